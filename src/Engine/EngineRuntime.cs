@@ -1,0 +1,115 @@
+namespace CarpetShop.Engine;
+
+/// <summary>Choices a host makes for a run.</summary>
+public sealed record RuntimeOptions
+{
+    /// <summary>Let a component's exception escape the frame instead of logging it (tests want to see it).</summary>
+    public bool RethrowExceptions { get; init; }
+}
+
+/// <summary>
+/// One run of the game: its clock, wall clock, random source, input, store, log, resources, scenes, routines and
+/// tweens. A host (the window or the headless host) makes it, feeds each frame's input and calls
+/// <see cref="RunFrame"/>. Game code reaches it through static facades (Time, Input, Prefs, Log, …).
+/// <para>A frame: pending scene load → starts → fixed steps (FixedUpdate, physics hooks, fixed-step routines) →
+/// starts → Update → routines → tweens → LateUpdate → drawing (the host's) → end-of-frame routines → destruction.</para>
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    public EngineRuntime(IReadOnlyList<SceneDefinition> buildList, IKeyValueStore store, IWallClock wallClock,
+        ulong seed, ApplicationState app, EngineLog? log = null, RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Clock = new EngineClock();
+        WallClock = wallClock;
+        Random = new RandomSource(seed);
+        Store = store;
+        App = app;
+        Log = log ?? new EngineLog(() => Clock.frameCount, () => wallClock.UtcNow);
+        Input = new InputState();
+        Resources = new ResourceRegistry();
+        Scenes = new SceneSystem(this, buildList);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenManager(this);
+    }
+
+    /// <summary>The run that game code talks to; one at a time in a process.</summary>
+    public static EngineRuntime? Current { get; private set; }
+
+    public static EngineRuntime Require() =>
+        Current ?? throw new InvalidOperationException("No game is running: create an EngineRuntime and make it current first.");
+
+    public RuntimeOptions Options { get; }
+    public EngineClock Clock { get; }
+    public IWallClock WallClock { get; }
+    public RandomSource Random { get; }
+    public IKeyValueStore Store { get; }
+    public ApplicationState App { get; }
+    public EngineLog Log { get; }
+    public InputState Input { get; }
+    public ResourceRegistry Resources { get; }
+    public SceneSystem Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public TweenManager Tweens { get; }
+
+    /// <summary>Called after each fixed step, before the fixed-step routines resume (the physics step hangs here).</summary>
+    public event Action? FixedStep;
+
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>Loads the entry scene (build index 0) at the start of the first frame.</summary>
+    public void Boot() => Scenes.LoadScene(0);
+
+    /// <summary>Runs one frame of game logic; <paramref name="draw"/> runs between LateUpdate and the end of the frame.</summary>
+    public void RunFrame(float measuredSeconds, Action? draw = null)
+    {
+        if (Current != this) throw new InvalidOperationException("This run is not the current one.");
+        Clock.BeginFrame(measuredSeconds);
+        Scenes.ApplyPendingLoad();
+        Scenes.RunStarts();
+
+        var steps = Clock.FixedStepsDue();
+        for (var i = 0; i < steps; i++)
+        {
+            Clock.InFixedStep = true;
+            try
+            {
+                Scenes.RunFixedUpdate();
+                FixedStep?.Invoke();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+            Routines.CountFixedStep();
+            Routines.AfterFixedStep();
+        }
+
+        Scenes.RunStarts();
+        Scenes.RunUpdate();
+        Routines.AfterUpdate();
+        Tweens.Tick(Clock.deltaTime, Clock.unscaledDeltaTime);
+        Scenes.RunLateUpdate();
+        draw?.Invoke();
+        Routines.AtEndOfFrame();
+        Scenes.FlushDestroyQueue();
+    }
+
+    /// <summary>Ends the run: everything is destroyed (OnDisable, OnDestroy) and the store saved.</summary>
+    public void Shutdown()
+    {
+        if (Current == this)
+        {
+            Scenes.UnloadAll();
+            Tweens.KillAll(false);
+            Routines.Clear();
+        }
+        Store.Save();
+    }
+
+    public void Dispose()
+    {
+        if (Current == this) Current = null;
+        (Store as IDisposable)?.Dispose();
+    }
+}

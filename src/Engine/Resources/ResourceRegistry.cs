@@ -1,0 +1,35 @@
+namespace CarpetShop.Engine;
+
+/// <summary>
+/// Assets by path ("Textures/…", "Clothes/…"): the art code registers what it generates and the content loader what
+/// it reads, and game code loads them by the authored path.
+/// </summary>
+public sealed class ResourceRegistry
+{
+    readonly Dictionary<string, object> items = new(StringComparer.Ordinal);
+
+    public void Register(string path, object asset) => items[Normalize(path)] = asset;
+
+    public T? Load<T>(string path) where T : class =>
+        items.TryGetValue(Normalize(path), out var o) ? o as T : null;
+
+    /// <summary>Every asset of type T directly or indirectly under a folder, in path order.</summary>
+    public IEnumerable<T> LoadAll<T>(string folder) where T : class
+    {
+        var prefix = Normalize(folder).TrimEnd('/') + "/";
+        return items.Where(kv => kv.Key.StartsWith(prefix, StringComparison.Ordinal))
+            .OrderBy(kv => kv.Key, StringComparer.Ordinal)
+            .Select(kv => kv.Value).OfType<T>();
+    }
+
+    public bool Contains(string path) => items.ContainsKey(Normalize(path));
+
+    static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
+}
+
+/// <summary>The running game's resources, for game code.</summary>
+public static class Resources
+{
+    public static T? Load<T>(string path) where T : class => EngineRuntime.Require().Resources.Load<T>(path);
+    public static IEnumerable<T> LoadAll<T>(string folder) where T : class => EngineRuntime.Require().Resources.LoadAll<T>(folder);
+}
