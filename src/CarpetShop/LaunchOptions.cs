@@ -1,0 +1,14 @@
+namespace CarpetShop;
+
+/// <summary>What the player or a test asked for on the command line.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? DataDir { get; init; }
+    /// <summary>The random seed; absent means a fresh one each run.</summary>
+    public ulong? Seed { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+}
