@@ -1,0 +1,51 @@
+using CarpetShop.Engine;
+
+namespace CarpetShop.Game.Tests.CommandLine;
+
+/// <summary>The executable as a player or a script starts it.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    readonly string dataDir = Directory.CreateTempSubdirectory("carpet-shop-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    string LogText => File.ReadAllText(Path.Combine(dataDir, GameFiles.LogFile));
+
+    [Theory]
+    [InlineData(false, "ComicsScene")]
+    [InlineData(true, "OrderRoom")]
+    public void A_headless_run_goes_from_the_entry_scene_to_the_first_room(bool finishedIntro, string expectedScene)
+    {
+        if (finishedIntro)
+        {
+            using var store = SqliteKeyValueStore.Open(Path.Combine(dataDir, GameFiles.StoreFile), new EngineLog());
+            store.SetInt("firstLoad", 1);
+            store.Save();
+        }
+
+        var run = GameProcess.Run("--headless", "--frames", "10", "--data-dir", dataDir, "--seed", "7");
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        var loads = LogText.Split('\n').Where(l => l.Contains("Scene loaded: ")).Select(l => l[(l.IndexOf("Scene loaded: ", StringComparison.Ordinal) + 14)..].Trim());
+        Assert.Equal(["Entry", expectedScene], loads);
+        Assert.DoesNotContain("[error]", LogText);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--size", "540by960")]
+    [InlineData("--no-such-flag")]
+    public void A_wrong_flag_or_value_prints_one_error_line_and_the_usage_and_exits_with_2(params string[] args)
+    {
+        var run = GameProcess.Run([.. args, "--headless", "--data-dir", dataDir]);
+
+        Assert.Equal(2, run.ExitCode);
+        var lines = run.StdErr.Split('\n');
+        Assert.StartsWith("carpet-shop: ", lines[0]);
+        Assert.Single(lines, l => l.StartsWith("carpet-shop: ", StringComparison.Ordinal));
+        Assert.Contains("Usage:", run.StdErr);
+        Assert.Contains("--data-dir", run.StdErr);
+    }
+}
