@@ -16,20 +16,24 @@ public static class CommandLineOptions
 
     static RootCommand Build()
     {
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValue(frames) is <= 0) r.AddError("--frames must be a positive whole number.");
-        });
-        seconds.Validators.Add(r =>
-        {
-            if (r.GetValue(seconds) is double s && !(s > 0 && double.IsFinite(s))) r.AddError("--seconds must be a positive number.");
-        });
-        size.Validators.Add(r =>
-        {
-            if (r.GetValue(size) is string s && ParseSize(s) is null) r.AddError($"--size must look like 540x960 (each side 64 to 8192), not '{s}'.");
-        });
-        var root = new RootCommand("Carpet Shop: run a carpet-cleaning shop.") { headless, frames, seconds, dataDir, seed, size };
-        return root;
+        // Custom parsers check each value where it is read, so a bad one gives our own one-line message.
+        frames.CustomParser = r => Parse<int?>(r, "--frames", "a positive whole number",
+            t => int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null);
+        seconds.CustomParser = r => Parse<double?>(r, "--seconds", "a positive number",
+            t => double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && x > 0 && double.IsFinite(x) ? x : null);
+        seed.CustomParser = r => Parse<ulong?>(r, "--seed", "a whole number from 0 to 18446744073709551615",
+            t => ulong.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null);
+        size.CustomParser = r => Parse<string?>(r, "--size", "like 540x960, each side 64 to 8192",
+            t => ParseSize(t) is not null ? t : null);
+        return new RootCommand("Carpet Shop: run a carpet-cleaning shop.") { headless, frames, seconds, dataDir, seed, size };
+    }
+
+    static T Parse<T>(ArgumentResult r, string flag, string expected, Func<string, T> read)
+    {
+        var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var value = read(token);
+        if (value is null) r.AddError($"{flag} must be {expected}, not '{token}'.");
+        return value;
     }
 
     static readonly Lazy<RootCommand> root = new(Build);

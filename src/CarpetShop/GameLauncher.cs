@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using CarpetShop.Desktop;
 using CarpetShop.Engine;
 using CarpetShop.Game.Setup;
 
@@ -21,18 +22,33 @@ public static class GameLauncher
             return 1;
         }
 
-        if (!options.Headless)
-            Console.Error.WriteLine("carpet-shop: no window yet in this build; running headless.");
-
         try
         {
-            return RunHeadless(options, dataFolder);
+            return options.Headless ? RunHeadless(options, dataFolder) : RunWindow(options, dataFolder);
         }
         catch (ContentException e)
         {
             Console.Error.WriteLine($"carpet-shop: {e.Message}");
             return 2;
         }
+    }
+
+    static int RunWindow(LaunchOptions options, string dataFolder)
+    {
+        var seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
+        WindowHost.Run(new CarpetShopGame(), new WindowOptions
+        {
+            DataFolder = dataFolder,
+            Seed = seed,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            WallClock = new SystemWallClock(),
+            ExtraSink = new ConsoleLogSink(),
+            Frames = options.Frames,
+            Seconds = options.Seconds,
+            OnStarted = r => r.Log.Info($"Carpet Shop started, seed {seed}, data folder {dataFolder}"),
+        });
+        return 0;
     }
 
     static int RunHeadless(LaunchOptions options, string dataFolder)

@@ -12,7 +12,7 @@ public sealed record RuntimeOptions
 /// tweens. A host (the window or the headless host) makes it, feeds each frame's input and calls
 /// <see cref="RunFrame"/>. Game code reaches it through static facades (Time, Input, Prefs, Log, …).
 /// <para>A frame: pending scene load → starts → fixed steps (FixedUpdate, physics hooks, fixed-step routines) →
-/// starts → Update → routines → tweens → LateUpdate → drawing (the host's) → end-of-frame routines → destruction.</para>
+/// starts → interface pointer events → Update → routines → tweens → LateUpdate → drawing (the host's) → end-of-frame routines → destruction.</para>
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
@@ -31,6 +31,7 @@ public sealed class EngineRuntime : IDisposable
         Scenes = new SceneSystem(this, buildList);
         Routines = new RoutineRunner(this);
         Tweens = new TweenManager(this);
+        Ui = new UiEventSystem(this);
     }
 
     /// <summary>The run that game code talks to; one at a time in a process.</summary>
@@ -51,6 +52,16 @@ public sealed class EngineRuntime : IDisposable
     public SceneSystem Scenes { get; }
     public RoutineRunner Routines { get; }
     public TweenManager Tweens { get; }
+    public UiEventSystem Ui { get; }
+
+    /// <summary>Values every shader can read, set by the game (a projection rig's matrices, say).</summary>
+    public GlobalShaderValues GlobalShaderValues { get; } = new();
+
+    /// <summary>The scene's light.</summary>
+    public RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>Draws the scenes; headless runs keep the null renderer, which draws nothing.</summary>
+    public IRenderer Renderer { get; set; } = new NullRenderer();
 
     /// <summary>Called after each fixed step, before the fixed-step routines resume (the physics step hangs here).</summary>
     public event Action? FixedStep;
@@ -86,6 +97,7 @@ public sealed class EngineRuntime : IDisposable
         }
 
         Scenes.RunStarts();
+        Ui.Process();
         Scenes.RunUpdate();
         Routines.AfterUpdate();
         Tweens.Tick(Clock.deltaTime, Clock.unscaledDeltaTime);
@@ -107,9 +119,9 @@ public sealed class EngineRuntime : IDisposable
         Store.Save();
     }
 
+    /// <summary>Stops being the current run; the store belongs to whoever opened it.</summary>
     public void Dispose()
     {
         if (Current == this) Current = null;
-        (Store as IDisposable)?.Dispose();
     }
 }

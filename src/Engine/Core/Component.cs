@@ -10,11 +10,13 @@ namespace CarpetShop.Engine;
 /// in creation order, as an editor-made scene would be.</item>
 /// <item>OnEnable: right after Awake, and again whenever the component becomes enabled and active.</item>
 /// <item>Start: once, before the component's first Update, in the frame's start phase; a component created during an
-/// update starts in the next frame; a component disabled before its start waits until it is enabled.</item>
+/// update starts in the next frame; a component disabled before its start waits until it is enabled; one whose
+/// object is destroyed before its start (a duplicate singleton removing itself in Awake) never starts.</item>
 /// <item>FixedUpdate: every fixed step of 0.02 s of scaled time (zero or more per frame), before Update.</item>
 /// <item>Update, then LateUpdate: once per frame while active and enabled.</item>
 /// <item>OnDisable: when it stops being active and enabled (also before destruction).</item>
-/// <item>OnDestroy: at the end of the frame in which it (or its object) was destroyed, if it was ever awake.</item>
+/// <item>OnDestroy: at the end of the frame in which it (or its object) was destroyed, if it was ever awake; until
+/// then it runs as usual.</item>
 /// </list>
 /// Routines started with <see cref="StartRoutine"/> belong to the component: they stop when its object is
 /// deactivated or the component is destroyed.
@@ -24,6 +26,17 @@ public abstract class Component : SceneObject
     bool enabledSelf = true;
 
     public GameObject gameObject { get; internal set; } = null!;
+
+    /// <summary>The object's name: renaming the object renames its components and the other way round.</summary>
+    public override string name
+    {
+        get => gameObject?.name ?? base.name;
+        set
+        {
+            if (gameObject is null) base.name = value;
+            else gameObject.name = value;
+        }
+    }
     public Transform transform => gameObject.transform;
     public string tag => gameObject.tag;
 

@@ -40,6 +40,17 @@ public sealed class GameObject : SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>True when this object or one above it waits for its end-of-frame destruction.</summary>
+    internal bool DestroyPendingInHierarchy
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.parent)
+                if (t.gameObject.IsDestroyPending) return true;
+            return false;
+        }
+    }
+
     public bool CompareTag(string t) => tag == t;
 
     /// <summary>Activates or deactivates the object; components below it get OnEnable or OnDisable as they change.</summary>

@@ -6,7 +6,7 @@ namespace CarpetShop.Engine;
 /// </summary>
 public abstract class SceneObject
 {
-    public string name { get; set; } = "";
+    public virtual string name { get; set; } = "";
 
     /// <summary>True once the end-of-frame destruction has run.</summary>
     public bool IsDestroyed { get; internal set; }

@@ -34,6 +34,9 @@ public sealed class SceneSystem
 
     public IReadOnlyList<SceneDefinition> BuildList => buildList;
 
+    /// <summary>Every component not yet destroyed, in creation order (the renderer walks it each frame).</summary>
+    public IReadOnlyList<Component> LiveComponents => live;
+
     /// <summary>The name of the scene a load was requested for, if one waits for the next frame.</summary>
     public string? PendingSceneName => pendingLoad is int i ? buildList[i].Name : null;
 
@@ -112,6 +115,12 @@ public sealed class SceneSystem
         try
         {
             build();
+        }
+        catch
+        {
+            // A builder that fails leaves its half-made objects asleep rather than waking them in a later batch.
+            if (constructionDepth == 1) constructionQueue.Clear();
+            throw;
         }
         finally
         {
@@ -207,7 +216,7 @@ public sealed class SceneSystem
             foreach (var c in batch)
             {
                 if (c.IsDestroyed) { pendingStart.Remove(c); continue; }
-                if (!c.isActiveAndEnabled || c.IsDestroyPending) continue;
+                if (!c.isActiveAndEnabled || c.IsDestroyPending || c.gameObject.DestroyPendingInHierarchy) continue;
                 pendingStart.Remove(c);
                 c.HasStarted = true;
                 startedAny = true;
@@ -243,11 +252,8 @@ public sealed class SceneSystem
 
     // ---- destruction ----------------------------------------------------------------------------------------------
 
-    internal void ScheduleDestroy(SceneObject o)
-    {
-        destroyQueue.Add(o);
-        if (o is Component c) RefreshEnabled(c);
-    }
+    // Nothing is called yet: like an object, a component keeps running to the end of the frame.
+    internal void ScheduleDestroy(SceneObject o) => destroyQueue.Add(o);
 
     /// <summary>Destroys what was scheduled during the frame; OnDestroy may schedule more, which goes too.</summary>
     internal void FlushDestroyQueue()
@@ -337,6 +343,6 @@ public sealed class SceneSystem
         }
 
         static bool Has(Type t, string method) =>
-            t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.DeclaringType != typeof(Component);
+            t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
     }
 }

@@ -2,22 +2,10 @@ using System.Numerics;
 
 namespace CarpetShop.Engine;
 
-public sealed record HeadlessOptions
+public sealed record HeadlessOptions : SessionOptions
 {
-    /// <summary>Where the store and logs live; null keeps the store in memory and writes no files.</summary>
-    public string? DataFolder { get; init; }
-    public ulong Seed { get; init; } = 1;
-    public int ScreenWidth { get; init; } = 540;
-    public int ScreenHeight { get; init; } = 960;
+    /// <summary>Game seconds per stepped frame.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
-    public DateTime WallClockStartUtc { get; init; } = new(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc);
-    public IWallClock? WallClock { get; init; }
-    public IKeyValueStore? Store { get; init; }
-    public string DeviceModel { get; init; } = "Desktop";
-    public bool RethrowExceptions { get; init; }
-    /// <summary>Log lines at or above this level also go here (the executable passes the console).</summary>
-    public ILogSink? ExtraSink { get; init; }
-    public LogLevel ExtraSinkLevel { get; init; } = LogLevel.Info;
 }
 
 /// <summary>
@@ -27,9 +15,8 @@ public sealed record HeadlessOptions
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    readonly IGame game;
     readonly HeadlessOptions options;
-    readonly FileLogSink? fileSink;
+    readonly GameSession session;
     bool pointerDown;
     Vector2 pointer;
     readonly HashSet<Key> keysHeld = [];
@@ -38,39 +25,15 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(IGame game, HeadlessOptions? options = null)
     {
-        this.game = game;
         this.options = options ??= new HeadlessOptions();
-        game.ResetStatics();
-
-        ManualClock = options.WallClock is null ? new ManualWallClock(options.WallClockStartUtc) : null;
-        var wallClock = options.WallClock ?? ManualClock!;
-        var dataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "carpet-shop-memory");
-        var log = new EngineLog(() => EngineRuntime.Current?.Clock.frameCount ?? 0, () => wallClock.UtcNow);
-        if (options.DataFolder is not null)
-        {
-            fileSink = new FileLogSink(Path.Combine(options.DataFolder, GameFiles.LogFile));
-            log.AddSink(fileSink, LogLevel.Debug);
-        }
-        if (options.ExtraSink is not null) log.AddSink(options.ExtraSink, options.ExtraSinkLevel);
-
-        var store = options.Store ?? (options.DataFolder is null
-            ? new MemoryKeyValueStore()
-            : SqliteKeyValueStore.Open(Path.Combine(options.DataFolder, GameFiles.StoreFile), log));
-
-        Runtime = new EngineRuntime(game.BuildList, store, wallClock, options.Seed,
-            new ApplicationState(dataFolder, options.DeviceModel), log,
-            new RuntimeOptions { RethrowExceptions = options.RethrowExceptions });
-        Runtime.Input.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
-        Runtime.MakeCurrent();
-        game.Prepare(Runtime);
-        Runtime.Boot();
+        session = new GameSession(game, options);
     }
 
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime => session.Runtime;
     public EngineLog Log => Runtime.Log;
 
     /// <summary>The wall clock when the host made its own; null when the options supplied one.</summary>
-    public ManualWallClock? ManualClock { get; }
+    public ManualWallClock? ManualClock => session.ManualClock;
 
     public Scene ActiveScene => Runtime.Scenes.ActiveScene;
 
@@ -133,12 +96,6 @@ public sealed class HeadlessHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (EngineRuntime.Current == Runtime)
-        {
-            Runtime.Shutdown();
-        }
-        Runtime.Dispose();
-        fileSink?.Dispose();
-        game.ResetStatics();
+        session.Dispose();
     }
 }

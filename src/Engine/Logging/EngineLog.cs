@@ -53,7 +53,9 @@ public sealed class EngineLog
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, frame(), utcNow());
-        if (entries.Count >= Capacity) entries.RemoveRange(0, Capacity / 4);
+        // Drop a quarter at a time (at least one entry, and all that a lowered capacity left over).
+        if (entries.Count >= Capacity)
+            entries.RemoveRange(0, Math.Min(entries.Count, entries.Count - Capacity + Math.Max(1, Capacity / 4)));
         entries.Add(entry);
         foreach (var (sink, min) in sinks)
             if (level >= min) sink.Write(entry);

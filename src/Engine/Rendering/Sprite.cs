@@ -1,11 +1,29 @@
+using System.Numerics;
+
 namespace CarpetShop.Engine;
 
-/// <summary>A picture the interface draws: a name and its pixel size (the art code supplies the pixels).</summary>
-public sealed class Sprite(string name, int width, int height)
+/// <summary>A picture for the interface and sprite renderers: a region of a texture and its pivot.</summary>
+public sealed class Sprite
 {
-    public string name { get; } = name;
-    public int width { get; } = width;
-    public int height { get; } = height;
+    public Sprite(string name, Texture2D texture, Rect? region = null, Vector2? pivot = null)
+    {
+        this.name = name;
+        this.texture = texture;
+        rect = region ?? new Rect(0, 0, texture.width, texture.height);
+        this.pivot = pivot ?? new Vector2(0.5f, 0.5f);
+    }
+
+    public string name { get; }
+    public Texture2D texture { get; }
+
+    /// <summary>The region of the texture in pixels, origin at the bottom left.</summary>
+    public Rect rect { get; }
+
+    /// <summary>The point the sprite turns and scales about, in 0..1 of its region.</summary>
+    public Vector2 pivot { get; }
+
+    public int width => (int)rect.width;
+    public int height => (int)rect.height;
 
     public override string ToString() => $"Sprite {name} ({width}x{height})";
 }

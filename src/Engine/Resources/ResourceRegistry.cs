@@ -13,10 +13,11 @@ public sealed class ResourceRegistry
     public T? Load<T>(string path) where T : class =>
         items.TryGetValue(Normalize(path), out var o) ? o as T : null;
 
-    /// <summary>Every asset of type T directly or indirectly under a folder, in path order.</summary>
+    /// <summary>Every asset of type T directly or indirectly under a folder ("" for all), in path order.</summary>
     public IEnumerable<T> LoadAll<T>(string folder) where T : class
     {
-        var prefix = Normalize(folder).TrimEnd('/') + "/";
+        var prefix = Normalize(folder);
+        if (prefix.Length > 0) prefix += "/";
         return items.Where(kv => kv.Key.StartsWith(prefix, StringComparison.Ordinal))
             .OrderBy(kv => kv.Key, StringComparer.Ordinal)
             .Select(kv => kv.Value).OfType<T>();

@@ -48,13 +48,13 @@ public sealed class RoutineRunner
         var clock = runtime.Clock;
         ResumeWhere(r => r.YieldFrame < clock.frameCount && r.Waiting switch
         {
-            null => true,
             WaitForSeconds => clock.time >= r.ResumeAt,
             WaitForSecondsRealtime => clock.unscaledTime >= r.ResumeAt,
             WaitUntil w => w.Condition(),
             WaitWhile w => !w.Condition(),
             Routine other => other.IsDone,
-            _ => false,
+            WaitForEndOfFrame or WaitForFixedUpdate => false,
+            _ => true, // null, and any other value ("yield return 0"): the next frame
         });
     }
 
@@ -91,7 +91,7 @@ public sealed class RoutineRunner
                 if (!top.MoveNext())
                 {
                     r.stack.Pop();
-                    if (r.stack.Count == 0) { r.IsDone = true; return; }
+                    if (r.stack.Count == 0) { Finish(r); return; }
                     continue; // the parent goes on in the same frame
                 }
                 var yielded = top.Current;
@@ -100,6 +100,7 @@ public sealed class RoutineRunner
                     r.stack.Push(nested);
                     continue;
                 }
+                if (yielded is Routine { IsDone: true }) continue; // already over: nothing to wait for
                 Park(r, yielded);
                 return;
             }
@@ -108,6 +109,14 @@ public sealed class RoutineRunner
         {
             Fail(r, e);
         }
+    }
+
+    /// <summary>A routine ran to its end: those waiting on it go on at once, as if its code had been inline.</summary>
+    void Finish(Routine r)
+    {
+        r.IsDone = true;
+        foreach (var waiter in routines.ToArray())
+            if (!waiter.IsDone && ReferenceEquals(waiter.Waiting, r)) Advance(waiter);
     }
 
     void Park(Routine r, object? yielded)

@@ -1,7 +1,8 @@
 namespace CarpetShop.Engine;
 
-/// <summary>What a routine can yield. Yielding null waits for the next frame; yielding an IEnumerator runs it as a
-/// nested routine; yielding a <see cref="Routine"/> waits until that routine ends.</summary>
+/// <summary>What a routine can yield. Yielding null (or any value that is not a wait) waits for the next frame;
+/// yielding an IEnumerator runs it as a nested routine; yielding a <see cref="Routine"/> waits until that routine
+/// ends and goes on in the same moment it does.</summary>
 public abstract class Wait;
 
 /// <summary>Resumes in the first frame whose scaled time has reached the wait's start plus the duration.</summary>

@@ -4,16 +4,23 @@ namespace CarpetShop.Engine;
 
 /// <summary>
 /// The store on disk: one SQLite database with one table,
-/// <c>prefs(key TEXT PRIMARY KEY, kind INTEGER, value)</c>, kind 0 = int, 1 = float, 2 = string.
+/// <c>prefs(key TEXT PRIMARY KEY, kind INTEGER, value)</c>, kind 0 = int, 1 = float, 2 = string; SQLite has no NaN,
+/// so a NaN float is kept as NULL.
 /// Everything is read into memory at open; each <see cref="IKeyValueStore.Save"/> writes the changes since the last
 /// one in a single transaction with full sync, so a save is all or nothing and a crash never leaves half of one.
-/// A file that cannot be opened or read as such a database is moved aside with one warning, and the game starts fresh.
+/// A file that is not such a database (damaged, empty, of another kind) is moved aside with one warning, and the game
+/// starts fresh; a failure that is not the file's fault (busy, I/O) is thrown and the file left alone.
 /// </summary>
 public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
 {
     /// <summary>Marks the file as this game's store (SQLite's application id field).</summary>
     const int ApplicationId = 0x43534b56; // "CSKV"
     const int SchemaVersion = 1;
+
+    // SQLite's result codes for a file whose content is bad; other failures (busy, I/O, permissions) are not the
+    // file's fault, and moving a good store aside for them would cost the player the save.
+    const int SqliteCorrupt = 11;
+    const int SqliteNotADatabase = 26;
 
     readonly EngineLog log;
     SqliteConnection connection;
@@ -39,7 +46,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         {
             store = OpenExisting(path, log);
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase })
         {
             SqliteConnection.ClearAllPools();
             movedTo = MoveAside(path);
@@ -124,7 +131,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
             StoredValue? v = r.GetInt64(1) switch
             {
                 (long)StoredKind.Int when r.GetFieldType(2) == typeof(long) => StoredValue.Of((int)r.GetInt64(2)),
-                (long)StoredKind.Float when !r.IsDBNull(2) => StoredValue.Of((float)r.GetDouble(2)),
+                (long)StoredKind.Float => StoredValue.Of(r.IsDBNull(2) ? float.NaN : (float)r.GetDouble(2)),
                 (long)StoredKind.String when !r.IsDBNull(2) => StoredValue.Of(r.GetString(2)),
                 _ => null,
             };
@@ -166,7 +173,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
                 (pValue.SqliteType, pValue.Value) = v.Kind switch
                 {
                     StoredKind.Int => (SqliteType.Integer, (object)v.IntValue),
-                    StoredKind.Float => (SqliteType.Real, v.FloatValue),
+                    StoredKind.Float => (SqliteType.Real, double.IsNaN(v.FloatValue) ? DBNull.Value : (object)v.FloatValue),
                     _ => (SqliteType.Text, v.StringValue ?? ""),
                 };
                 upsert.ExecuteNonQuery();

@@ -1,0 +1,206 @@
+using CarpetShop.Engine;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RMesh = Raylib_cs.Mesh;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace CarpetShop.Desktop;
+
+/// <summary>
+/// The GPU copies of the engine's meshes, textures and render textures, uploaded on first use and again whenever
+/// their version changes. Textures are uploaded bottom row first, which is also OpenGL's order, so texture
+/// coordinates mean the same on both sides.
+/// </summary>
+sealed unsafe class GpuCache : IDisposable
+{
+    sealed class MeshEntry
+    {
+        public RMesh mesh;
+        public int version;
+        public int vertexCount;
+    }
+
+    readonly Dictionary<Mesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Texture2D, (RTexture texture, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    RTexture white;
+
+    public RTexture White
+    {
+        get
+        {
+            if (white.Id == 0)
+            {
+                var px = stackalloc Color32[1];
+                px[0] = Color32.white;
+                white = new RTexture { Id = Rlgl.LoadTexture(px, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            return white;
+        }
+    }
+
+    public RMesh Mesh(Mesh source)
+    {
+        if (meshes.TryGetValue(source, out var e) && e.version == source.Version) return e.mesh;
+        if (e is not null && e.vertexCount == source.vertexCount && source.IsDynamic && e.mesh.VaoId != 0)
+        {
+            UpdateDynamic(e, source);
+            return e.mesh;
+        }
+        if (e is not null) Raylib.UnloadMesh(e.mesh);
+        e = new MeshEntry { mesh = Build(source), version = source.Version, vertexCount = source.vertexCount };
+        Raylib.UploadMesh(ref e.mesh, source.IsDynamic);
+        meshes[source] = e;
+        return e.mesh;
+    }
+
+    /// <summary>
+    /// raylib indexes with 16 bits: a mesh with more vertices than that is drawn from expanded triangles instead.
+    /// </summary>
+    static RMesh Build(Mesh m)
+    {
+        var indexed = m.vertexCount <= ushort.MaxValue;
+        var count = indexed ? m.vertexCount : m.triangles.Length;
+        var mesh = new RMesh(count, m.triangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        var pos = mesh.VerticesAs<Vector3>();
+        var nor = mesh.NormalsAs<Vector3>();
+        var uv = mesh.TexCoordsAs<Vector2>();
+        var col = mesh.ColorsAs<Color32>();
+        for (var i = 0; i < count; i++)
+        {
+            var v = indexed ? i : m.triangles[i];
+            pos[i] = m.vertices[v];
+            nor[i] = m.normals is { } n ? n[v] : Vector3.UnitY;
+            uv[i] = m.uv is { } t ? t[v] : Vector2.Zero;
+            col[i] = m.colors is { } c ? c[v] : Color32.white;
+        }
+        if (indexed)
+        {
+            mesh.AllocIndices();
+            var idx = mesh.IndicesAs<ushort>();
+            for (var i = 0; i < m.triangles.Length; i++) idx[i] = (ushort)m.triangles[i];
+        }
+        return mesh;
+    }
+
+    static void UpdateDynamic(MeshEntry e, Mesh source)
+    {
+        var pos = e.mesh.VerticesAs<Vector3>();
+        var nor = e.mesh.NormalsAs<Vector3>();
+        source.vertices.CopyTo(pos);
+        source.normals?.CopyTo(nor);
+        Raylib.UpdateMeshBuffer(e.mesh, 0, e.mesh.Vertices, source.vertexCount * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(e.mesh, 2, e.mesh.Normals, source.vertexCount * sizeof(Vector3), 0);
+        e.version = source.Version;
+    }
+
+    public RTexture Texture(Texture? source) => source switch
+    {
+        Texture2D t => Texture2D(t),
+        RenderTexture r => Target(r).Texture,
+        _ => White,
+    };
+
+    RTexture Texture2D(Texture2D source)
+    {
+        if (textures.TryGetValue(source, out var e) && e.version == source.Version) return e.texture;
+        fixed (Color32* px = source.Pixels)
+        {
+            if (e.texture.Id != 0)
+            {
+                Rlgl.UpdateTexture(e.texture.Id, 0, 0, source.width, source.height, PixelFormat.UncompressedR8G8B8A8, px);
+            }
+            else
+            {
+                var id = Rlgl.LoadTexture(px, source.width, source.height, PixelFormat.UncompressedR8G8B8A8, 1);
+                e.texture = new RTexture { Id = id, Width = source.width, Height = source.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                if (source.filterMode == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref e.texture);
+            }
+        }
+        ApplySampling(e.texture, source);
+        textures[source] = (e.texture, source.Version);
+        return e.texture;
+    }
+
+    static void ApplySampling(RTexture t, Texture source)
+    {
+        Raylib.SetTextureFilter(t, source.filterMode switch
+        {
+            FilterMode.Point => TextureFilter.Point,
+            FilterMode.Trilinear when t.Mipmaps > 1 => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        });
+        Raylib.SetTextureWrap(t, source.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
+    /// <summary>The GPU target of a render texture, made (and filled with its initial colour) on first use.</summary>
+    public RenderTexture2D Target(RenderTexture source)
+    {
+        if (targets.TryGetValue(source, out var rt)) return rt;
+        rt = Raylib.LoadRenderTexture(source.width, source.height);
+        ApplySampling(rt.Texture, source);
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(GlSpace.Color(source.initialColor));
+        Raylib.EndTextureMode();
+        targets[source] = rt;
+        return rt;
+    }
+
+    /// <summary>Applies asked-for clears and frees released targets; done once a frame before drawing.</summary>
+    public void PrepareTargets(IEnumerable<RenderTexture> known)
+    {
+        foreach (var source in known)
+        {
+            if (source.IsReleased)
+            {
+                if (targets.Remove(source, out var old)) Raylib.UnloadRenderTexture(old);
+                continue;
+            }
+            foreach (var c in source.TakeClears())
+            {
+                var rt = Target(source);
+                Raylib.BeginTextureMode(rt);
+                Raylib.ClearBackground(GlSpace.Color(c));
+                Raylib.EndTextureMode();
+            }
+        }
+    }
+
+    public IEnumerable<RenderTexture> KnownTargets => targets.Keys;
+
+    public Texture2D ReadPixels(RenderTexture source)
+    {
+        var rt = Target(source);
+        var image = Raylib.LoadImageFromTexture(rt.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var result = new Texture2D(source.name, image.Width, image.Height);
+            // Read back as stored: bottom row first, the engine's order.
+            new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height).CopyTo(result.Pixels);
+            result.Apply();
+            return result;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Forgets GPU copies of meshes and textures that nothing drew for a while (scene changes).</summary>
+    public void Dispose()
+    {
+        foreach (var e in meshes.Values) Raylib.UnloadMesh(e.mesh);
+        foreach (var (t, _) in textures.Values) Raylib.UnloadTexture(t);
+        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+        if (white.Id != 0) Raylib.UnloadTexture(white);
+        meshes.Clear();
+        textures.Clear();
+        targets.Clear();
+    }
+}

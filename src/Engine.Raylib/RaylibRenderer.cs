@@ -1,0 +1,57 @@
+using CarpetShop.Engine;
+using Raylib_cs;
+
+namespace CarpetShop.Desktop;
+
+/// <summary>The engine's renderer in a raylib window: the 3D pass of every camera, then the interface.</summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    readonly EngineRuntime runtime;
+    readonly GpuCache gpu = new();
+    readonly ShaderLibrary shaders;
+    readonly FontLibrary fonts = new();
+    readonly SceneRenderer scene;
+    readonly UiRenderer ui;
+
+    public RaylibRenderer(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+        shaders = new ShaderLibrary(runtime.Resources);
+        scene = new SceneRenderer(gpu, shaders, runtime);
+        ui = new UiRenderer(gpu, fonts);
+    }
+
+    /// <summary>Draw calls of the last frame's 3D pass.</summary>
+    public int DrawCalls => scene.DrawCalls;
+
+    /// <summary>Draws one frame into the back buffer (between BeginDrawing and EndDrawing).</summary>
+    public void DrawFrame()
+    {
+        int w = runtime.Input.ScreenWidth, h = runtime.Input.ScreenHeight;
+        gpu.PrepareTargets(RenderTargetsInUse());
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        scene.Draw(w, h);
+        ui.Draw(w, h);
+    }
+
+    IEnumerable<RenderTexture> RenderTargetsInUse()
+    {
+        var seen = new HashSet<RenderTexture>(gpu.KnownTargets, ReferenceEqualityComparer.Instance);
+        foreach (var c in runtime.Scenes.LiveComponents)
+            if (c is Camera { targetTexture: { } t }) seen.Add(t);
+        return seen;
+    }
+
+    public Texture2D ReadPixels(RenderTexture texture)
+    {
+        gpu.PrepareTargets([texture]);
+        return gpu.ReadPixels(texture);
+    }
+
+    public void Dispose()
+    {
+        shaders.Dispose();
+        fonts.Dispose();
+        gpu.Dispose();
+    }
+}

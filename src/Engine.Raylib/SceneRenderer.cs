@@ -1,0 +1,267 @@
+using System.Numerics;
+using CarpetShop.Engine;
+using Raylib_cs;
+using RCamera = Raylib_cs.Camera3D;
+using RMaterial = Raylib_cs.Material;
+
+namespace CarpetShop.Desktop;
+
+/// <summary>
+/// Draws the 3D scene: every enabled camera in depth order into its viewport or render texture, clearing as its
+/// flags say, with the renderers on the layers it sees. Opaque meshes draw first, then transparent things back to
+/// front (sprites, lines, trails, particles, transparent meshes).
+/// </summary>
+sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRuntime runtime)
+{
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    static extern void glClear(uint mask);
+
+    const uint GlDepthBufferBit = 0x100;
+
+    readonly List<Camera> cameras = [];
+    readonly List<(Renderer renderer, float distance)> transparent = [];
+    readonly List<MeshRenderer> opaque = [];
+    RMaterial material;
+    bool materialReady;
+
+    public int DrawCalls { get; private set; }
+
+    public void Draw(int screenWidth, int screenHeight)
+    {
+        DrawCalls = 0;
+        if (!materialReady)
+        {
+            material = Raylib.LoadMaterialDefault();
+            materialReady = true;
+        }
+
+        cameras.Clear();
+        foreach (var c in runtime.Scenes.LiveComponents)
+            if (c is Camera cam && cam.isActiveAndEnabled) cameras.Add(cam);
+        cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
+
+        foreach (var cam in cameras)
+        {
+            if (cam.targetTexture is { IsReleased: false } target)
+            {
+                var rt = gpu.Target(target);
+                Raylib.BeginTextureMode(rt);
+                DrawCamera(cam, target.width, target.height);
+                Raylib.EndTextureMode();
+            }
+            else if (cam.targetTexture is null)
+            {
+                DrawCamera(cam, screenWidth, screenHeight);
+            }
+        }
+    }
+
+    void DrawCamera(Camera cam, int targetWidth, int targetHeight)
+    {
+        var r = cam.rect;
+        int px = (int)(r.x * targetWidth), py = (int)(r.y * targetHeight);
+        int pw = Math.Max(1, (int)(r.width * targetWidth)), ph = Math.Max(1, (int)(r.height * targetHeight));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(px, py, pw, ph);
+        if (cam.clearFlags != CameraClearFlags.Nothing)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(px, py, pw, ph);
+            if (cam.clearFlags == CameraClearFlags.SolidColor)
+            {
+                var bg = cam.backgroundColor;
+                Rlgl.ClearColor((byte)(bg.r * 255), (byte)(bg.g * 255), (byte)(bg.b * 255), (byte)(bg.a * 255));
+                Rlgl.ClearScreenBuffers();
+            }
+            else glClear(GlDepthBufferBit);
+            Rlgl.DisableScissorTest();
+        }
+
+        Raylib.BeginMode3D(new RCamera(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Projection(cam, pw / (float)ph));
+        Rlgl.SetMatrixModelView(View(cam));
+        // A camera that never clears paints over what is there (the paint mask): depth would only get in the way.
+        if (cam.clearFlags == CameraClearFlags.Nothing) Rlgl.DisableDepthTest();
+
+        Collect(cam);
+        foreach (var m in opaque) DrawMesh(m);
+        transparent.Sort((a, b) => b.distance.CompareTo(a.distance));
+        Rlgl.DisableDepthMask();
+        foreach (var (renderer, _) in transparent) DrawTransparent(renderer, cam);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+
+        Raylib.EndMode3D();
+        Rlgl.EnableDepthTest();
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    static Matrix4x4 Projection(Camera cam, float aspect)
+    {
+        if (cam.orthographic)
+        {
+            double h = cam.orthographicSize, w = h * aspect;
+            return Raymath.MatrixOrtho(-w, w, -h, h, cam.nearClipPlane, cam.farClipPlane);
+        }
+        return Raymath.MatrixPerspective(cam.fieldOfView * Math.PI / 180.0, aspect, cam.nearClipPlane, cam.farClipPlane);
+    }
+
+    static Matrix4x4 View(Camera cam)
+    {
+        var t = cam.transform;
+        var eye = GlSpace.Point(t.position);
+        return Raymath.MatrixLookAt(eye, GlSpace.Point(t.position + t.forward), GlSpace.Point(t.up));
+    }
+
+    void Collect(Camera cam)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        var camPos = cam.transform.position;
+        foreach (var c in runtime.Scenes.LiveComponents)
+        {
+            if (c is not Renderer r || !r.isActiveAndEnabled || !cam.DrawsLayer(r.gameObject.layer)) continue;
+            if (r is MeshRenderer m && (m.sharedMaterial?.renderQueue ?? RenderQueue.Geometry) < RenderQueue.Transparent)
+                opaque.Add(m);
+            else
+                transparent.Add((r, Vector3.DistanceSquared(r.transform.position, camPos)));
+        }
+        opaque.Sort((a, b) => (a.sharedMaterial?.renderQueue ?? 0).CompareTo(b.sharedMaterial?.renderQueue ?? 0));
+    }
+
+    void DrawMesh(MeshRenderer r)
+    {
+        var mesh = r.GetComponent<MeshFilter>()?.mesh;
+        var mat = r.sharedMaterial;
+        if (mesh is null || mat is null || mesh.vertexCount == 0) return;
+        var program = shaders.Get(mat.shader);
+        Bind(program, mat);
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu.Mesh(mesh), material, GlSpace.Model(r.transform.localToWorldMatrix));
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    /// <summary>Points the shared material at the program and fills the program's uniforms from the material.</summary>
+    void Bind(ShaderLibrary.Program program, Material mat)
+    {
+        material.Shader = program.shader;
+        var locs = program.shader.Locs;
+        var map = 0;
+        // Named textures go to material maps in order; the program's location for each name is wired to its map.
+        foreach (var (name, texture) in mat.Textures.Concat(runtime.GlobalShaderValues.Textures))
+        {
+            if (map >= 11) break;
+            var loc = program.Location(name == Material.MainTextureProperty ? "texture0" : name);
+            if (loc < 0) continue;
+            locs[(int)ShaderLocationIndex.MapAlbedo + map] = loc;
+            material.Maps[map].Texture = gpu.Texture(texture);
+            map++;
+        }
+        if (map == 0)
+        {
+            locs[(int)ShaderLocationIndex.MapAlbedo] = program.Location("texture0");
+            material.Maps[0].Texture = gpu.White;
+            map = 1;
+        }
+        for (var i = map; i < 11; i++) locs[(int)ShaderLocationIndex.MapAlbedo + i] = -1;
+
+        material.Maps[0].Color = GlSpace.Color(mat.color);
+        var scale = mat.GetTextureScale(Material.MainTextureProperty);
+        var offset = mat.GetTextureOffset(Material.MainTextureProperty);
+        ShaderLibrary.Set(program, program.texTransform, new Vector4(scale, offset.X, offset.Y));
+
+        var settings = runtime.RenderSettings;
+        var light = GlSpace.Point(Vector3.Normalize(settings.lightDirection));
+        ShaderLibrary.Set(program, program.lightDir, light);
+        ShaderLibrary.Set(program, program.lightColor, new Vector3(settings.lightColor.r, settings.lightColor.g, settings.lightColor.b));
+        ShaderLibrary.Set(program, program.ambient, new Vector3(settings.ambientLight.r, settings.ambientLight.g, settings.ambientLight.b));
+
+        var globals = runtime.GlobalShaderValues;
+        foreach (var (n, v) in globals.Floats) ShaderLibrary.Set(program, program.Location(n), v);
+        foreach (var (n, v) in globals.Vectors) ShaderLibrary.Set(program, program.Location(n), v);
+        foreach (var (n, m) in globals.Matrices) ShaderLibrary.Set(program, program.Location(n), Matrix4x4.Transpose(m));
+        foreach (var (n, v) in mat.Floats) ShaderLibrary.Set(program, program.Location(n), v);
+        foreach (var (n, c) in mat.Colors)
+            if (n != Material.MainColorProperty) ShaderLibrary.Set(program, program.Location(n), c.ToVector4());
+        foreach (var (n, v) in mat.Vectors) ShaderLibrary.Set(program, program.Location(n), v);
+        foreach (var (n, m) in mat.Matrices) ShaderLibrary.Set(program, program.Location(n), Matrix4x4.Transpose(m));
+    }
+
+    void DrawTransparent(Renderer r, Camera cam)
+    {
+        switch (r)
+        {
+            case MeshRenderer m:
+                DrawMesh(m);
+                break;
+            case SpriteRenderer s when s.sprite is { } sprite:
+                DrawSprite(s, sprite);
+                break;
+            case LineRenderer l:
+                Ribbons.Line(l, cam, r.sharedMaterial);
+                break;
+            case TrailRenderer t:
+                Ribbons.Trail(t, cam, r.sharedMaterial);
+                break;
+            case ParticleSystem p:
+                DrawParticles(p, cam);
+                break;
+        }
+    }
+
+    void DrawSprite(SpriteRenderer s, Sprite sprite)
+    {
+        var tex = gpu.Texture(sprite.texture);
+        var m = s.transform.localToWorldMatrix;
+        float w = sprite.rect.width / s.pixelsPerUnit, h = sprite.rect.height / s.pixelsPerUnit;
+        float x0 = -sprite.pivot.X * w, y0 = -sprite.pivot.Y * h;
+        var corners = new[] { new Vector3(x0, y0, 0), new Vector3(x0 + w, y0, 0), new Vector3(x0 + w, y0 + h, 0), new Vector3(x0, y0 + h, 0) };
+        float u0 = sprite.rect.xMin / sprite.texture.width, u1 = sprite.rect.xMax / sprite.texture.width;
+        float v0 = sprite.rect.yMin / sprite.texture.height, v1 = sprite.rect.yMax / sprite.texture.height;
+        if (s.flipX) (u0, u1) = (u1, u0);
+        var uvs = new[] { new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1), new Vector2(u0, v1) };
+        var c = GlSpace.Color(s.color);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 0; i < 4; i++)
+        {
+            var p = GlSpace.Point(Vector3.Transform(corners[i], m));
+            Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    void DrawParticles(ParticleSystem ps, Camera cam)
+    {
+        if (ps.particleCount == 0) return;
+        var tex = ps.sprite is { } sp ? gpu.Texture(sp.texture) : gpu.White;
+        var right = cam.transform.right;
+        var up = cam.transform.up;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var p in ps.Particles)
+        {
+            var (color, size) = ps.Look(p);
+            var c = GlSpace.Color(color);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            var h = size * 0.5f;
+            Ribbons.Vertex(p.position - right * h - up * h, 0, 0);
+            Ribbons.Vertex(p.position + right * h - up * h, 1, 0);
+            Ribbons.Vertex(p.position + right * h + up * h, 1, 1);
+            Ribbons.Vertex(p.position - right * h + up * h, 0, 1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+}

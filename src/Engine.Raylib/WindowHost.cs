@@ -1,0 +1,138 @@
+using System.Numerics;
+using CarpetShop.Engine;
+using Raylib_cs;
+
+namespace CarpetShop.Desktop;
+
+/// <summary>How the window runs: its title and size, when to stop, what to record.</summary>
+public sealed record WindowOptions : SessionOptions
+{
+    public string Title { get; init; } = "Carpet Shop";
+
+    /// <summary>Draw normally but keep the window off screen (tests and benchmarks).</summary>
+    public bool Hidden { get; init; }
+    public int TargetFrameRate { get; init; } = 60;
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public InputScript? Script { get; init; }
+
+    /// <summary>Where to save the last frame as a PNG.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Saves every Nth frame as DIR/frame-NNNNNN.png.</summary>
+    public (int every, string folder)? ScreenshotEvery { get; init; }
+
+    /// <summary>Runs once the game is set up, before the first frame (tests add their own objects here).</summary>
+    public Action<EngineRuntime>? OnStarted { get; init; }
+
+    /// <summary>Runs after each presented frame with the frame's number (tests read pixels here).</summary>
+    public Action<EngineRuntime, int>? AfterFrame { get; init; }
+}
+
+/// <summary>
+/// The game in a raylib window: the mouse's left button is the finger, Escape the back key, and resizing the
+/// window changes the screen the game sees. Closing the window ends the run cleanly and saves the store.
+/// </summary>
+public static class WindowHost
+{
+    public static void Run(IGame game, WindowOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
+            using var session = new GameSession(game, options with
+            {
+                ScreenWidth = Raylib.GetScreenWidth(),
+                ScreenHeight = Raylib.GetScreenHeight(),
+            });
+            using var renderer = new RaylibRenderer(session.Runtime);
+            session.Runtime.Renderer = renderer;
+            options.OnStarted?.Invoke(session.Runtime);
+            Loop(session.Runtime, renderer, options);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    static void Loop(EngineRuntime runtime, RaylibRenderer renderer, WindowOptions options)
+    {
+        var input = new MouseInput();
+        var frame = 0;
+        double previousTime = -1;
+        var targetFps = options.TargetFrameRate;
+        Raylib.SetTargetFPS(targetFps);
+        while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
+        {
+            if (Raylib.IsWindowResized()) runtime.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var wanted = runtime.App.TargetFrameRate > 0 ? runtime.App.TargetFrameRate : options.TargetFrameRate;
+            if (wanted != targetFps) Raylib.SetTargetFPS(targetFps = wanted);
+
+            var now = runtime.Clock.unscaledTime;
+            if (options.Script is { } script)
+            {
+                var s = script.Sample(now, previousTime);
+                runtime.Input.BeginFrame(s.Down, s.Position, s.BackPressed ? [Key.Escape] : null);
+            }
+            else input.Feed(runtime.Input);
+            previousTime = now;
+
+            runtime.RunFrame(frame == 0 ? 0 : Raylib.GetFrameTime(), () =>
+            {
+                Raylib.BeginDrawing();
+                renderer.DrawFrame();
+                Raylib.EndDrawing();
+            });
+            frame++;
+
+            if (options.ScreenshotEvery is { } every && frame % every.every == 0)
+                Screenshots.Save(Path.Combine(every.folder, $"frame-{frame:D6}.png"));
+            options.AfterFrame?.Invoke(runtime, frame);
+
+            if (options.Frames is int n && frame >= n) break;
+            if (options.Seconds is double sec && runtime.Clock.unscaledTime >= sec) break;
+        }
+        if (options.Screenshot is { } file) Screenshots.Save(file);
+        runtime.Log.Info($"Window closed after {frame} frames.");
+    }
+}
+
+/// <summary>Reads the mouse and keyboard into the engine's input, once a frame.</summary>
+sealed class MouseInput
+{
+    bool releaseNext;
+
+    public void Feed(InputState input)
+    {
+        var h = Raylib.GetScreenHeight();
+        var m = Raylib.GetMousePosition();
+        var pos = new Vector2(m.X, h - m.Y); // the game counts from the bottom left
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A press and release within one frame would be lost: show the press now and the release next frame.
+        if (releaseNext)
+        {
+            releaseNext = false;
+            down = false;
+        }
+        else if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            down = true;
+            releaseNext = true;
+        }
+
+        var keys = new List<Key>();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if ((KeyboardKey)k == KeyboardKey.Escape) keys.Add(Key.Escape);
+        }
+        if (Raylib.IsKeyDown(KeyboardKey.Escape) && !keys.Contains(Key.Escape)) keys.Add(Key.Escape);
+        input.BeginFrame(down, pos, keys);
+    }
+}

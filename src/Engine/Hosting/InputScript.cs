@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace CarpetShop.Engine;
+
+/// <summary>The pointer as a script has it at one moment: held or not, where (pixels, origin bottom left).</summary>
+public readonly record struct ScriptedPointer(bool Down, Vector2 Position, bool BackPressed);
+
+/// <summary>
+/// Timed pointer input read from a text file, one action a line, so that a run can be replayed exactly:
+/// <code>
+/// # Lines starting with # are comments. Times are seconds of game time.
+/// wait 1.5            # let time pass
+/// press 270 480       # put the finger down at pixel (270, 480), counted from the bottom-left corner
+/// move 300 700 0.4    # slide there over 0.4 s (instantly without a duration)
+/// release             # lift the finger
+/// tap 0.5u 0.3u       # press and release; a "u" marks pointer units (pixels / shorter screen side)
+/// back                # press the back key (Escape)
+/// </code>
+/// </summary>
+public sealed class InputScript
+{
+    /// <summary>How long a tap holds the finger down: a few frames, so every host sees the press.</summary>
+    public const float TapSeconds = 0.05f;
+
+    abstract record Step(double At);
+    sealed record Press(double At, Vector2 To) : Step(At);
+    sealed record Move(double At, Vector2 To, double Duration) : Step(At);
+    sealed record Release(double At) : Step(At);
+    sealed record Back(double At) : Step(At);
+
+    readonly List<Step> steps;
+
+    InputScript(List<Step> steps, double length, int screenShortSide)
+    {
+        this.steps = steps;
+        Length = length;
+        ShortSide = screenShortSide;
+    }
+
+    /// <summary>The time of the script's last action.</summary>
+    public double Length { get; }
+
+    int ShortSide { get; }
+
+    public static InputScript Load(string path, int screenWidth, int screenHeight) =>
+        Parse(File.ReadAllLines(path), Path.GetFileName(path), screenWidth, screenHeight);
+
+    /// <summary>Reads a script; a mistake is reported with the file name and line number.</summary>
+    public static InputScript Parse(IEnumerable<string> lines, string fileName, int screenWidth, int screenHeight)
+    {
+        var steps = new List<Step>();
+        var shortSide = Math.Min(screenWidth, screenHeight);
+        double t = 0;
+        var lineNo = 0;
+        foreach (var raw in lines)
+        {
+            lineNo++;
+            var line = raw.Split('#')[0].Trim();
+            if (line.Length == 0) continue;
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            string Where(string what) => $"{fileName} line {lineNo}: {what}";
+            Vector2 Point(int at)
+            {
+                if (words.Length < at + 2) throw new FormatException(Where($"'{words[0]}' needs x and y"));
+                return new Vector2(Coordinate(words[at], shortSide, Where), Coordinate(words[at + 1], shortSide, Where));
+            }
+            double Seconds(int at) => double.TryParse(words[at], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && double.IsFinite(s)
+                ? s : throw new FormatException(Where($"'{words[at]}' is not a number of seconds"));
+
+            switch (words[0].ToLowerInvariant())
+            {
+                case "wait" when words.Length == 2:
+                    t += Seconds(1);
+                    break;
+                case "press" when words.Length == 3:
+                    steps.Add(new Press(t, Point(1)));
+                    break;
+                case "move" when words.Length is 3 or 4:
+                    var d = words.Length == 4 ? Seconds(3) : 0;
+                    steps.Add(new Move(t, Point(1), d));
+                    t += d;
+                    break;
+                case "release" when words.Length == 1:
+                    steps.Add(new Release(t));
+                    break;
+                case "tap" when words.Length == 3:
+                    steps.Add(new Press(t, Point(1)));
+                    t += TapSeconds;
+                    steps.Add(new Release(t));
+                    break;
+                case "back" when words.Length == 1:
+                    steps.Add(new Back(t));
+                    break;
+                default:
+                    throw new FormatException(Where($"'{line}' is not an action (wait S, press X Y, move X Y [S], release, tap X Y, back)"));
+            }
+        }
+        return new InputScript(steps, t, shortSide);
+    }
+
+    static float Coordinate(string word, int shortSide, Func<string, string> where)
+    {
+        var units = word.EndsWith('u');
+        var number = units ? word[..^1] : word;
+        if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+            throw new FormatException(where($"'{word}' is not a coordinate"));
+        return units ? v * shortSide : v;
+    }
+
+    /// <summary>The pointer at a moment; <paramref name="previousTime"/> is the last frame's, so a back press is seen once.</summary>
+    public ScriptedPointer Sample(double time, double previousTime)
+    {
+        var down = false;
+        var pos = Vector2.Zero;
+        var back = false;
+        foreach (var s in steps)
+        {
+            if (s.At > time) break;
+            switch (s)
+            {
+                case Press p:
+                    down = true;
+                    pos = p.To;
+                    break;
+                case Move m:
+                    var k = m.Duration <= 0 ? 1 : Math.Clamp((time - m.At) / m.Duration, 0, 1);
+                    pos = Vector2.Lerp(pos, m.To, (float)k);
+                    break;
+                case Release:
+                    down = false;
+                    break;
+                case Back b when b.At > previousTime:
+                    back = true;
+                    break;
+            }
+        }
+        return new ScriptedPointer(down, pos, back);
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace CarpetShop.Engine;
+
+public enum ParticleShape
+{
+    /// <summary>From the object's position, in every direction.</summary>
+    Sphere,
+
+    /// <summary>From the object's position, within <see cref="ParticleSystem.coneAngle"/> of its +Y axis.</summary>
+    Cone,
+
+    /// <summary>From random points of a box of <see cref="ParticleSystem.boxSize"/>, moving along +Y.</summary>
+    Box,
+}
+
+/// <summary>
+/// A simple CPU particle system drawn as camera-facing quads: particles are emitted at a rate and in bursts,
+/// move under their speed and gravity in world space, and fade and shrink over their lifetime.
+/// </summary>
+public sealed class ParticleSystem : Renderer
+{
+    public struct Particle
+    {
+        public Vector3 position;
+        public Vector3 velocity;
+        public float age;
+        public float lifetime;
+        public float size;
+        public Color color;
+        public float rotation;
+    }
+
+    readonly List<Particle> particles = [];
+    float emitCarry;
+    float playTime;
+
+    public bool playOnAwake { get; set; } = true;
+    public bool loop { get; set; } = true;
+    public float duration { get; set; } = 1f;
+    public int maxParticles { get; set; } = 200;
+    public float rateOverTime { get; set; } = 10f;
+
+    /// <summary>Counts emitted at once when the system starts playing.</summary>
+    public int burstCount { get; set; }
+
+    public (float min, float max) startLifetime { get; set; } = (1f, 1f);
+    public (float min, float max) startSpeed { get; set; } = (1f, 2f);
+    public (float min, float max) startSize { get; set; } = (0.1f, 0.2f);
+    public Color startColor { get; set; } = Color.white;
+    public Vector3 gravity { get; set; } = Vector3.Zero;
+    public ParticleShape shape { get; set; } = ParticleShape.Cone;
+    public float coneAngle { get; set; } = 25f;
+    public Vector3 boxSize { get; set; } = Vector3.One;
+
+    /// <summary>Multiplies the start colour over the lifetime (alpha included).</summary>
+    public Gradient colorOverLifetime { get; set; } = Gradient.Between(Color.white, Color.white.WithAlpha(0));
+
+    /// <summary>Multiplies the start size over the lifetime, linearly from the first value to the second.</summary>
+    public (float start, float end) sizeOverLifetime { get; set; } = (1f, 1f);
+
+    public Sprite? sprite { get; set; }
+
+    public bool isPlaying { get; private set; }
+    public int particleCount => particles.Count;
+    public IReadOnlyList<Particle> Particles => particles;
+
+    protected internal override void Start()
+    {
+        if (playOnAwake) Play();
+    }
+
+    public void Play()
+    {
+        isPlaying = true;
+        playTime = 0;
+        emitCarry = 0;
+        if (burstCount > 0) Emit(burstCount);
+    }
+
+    public void Stop(bool clear = false)
+    {
+        isPlaying = false;
+        if (clear) particles.Clear();
+    }
+
+    public void Clear() => particles.Clear();
+
+    public void Emit(int count)
+    {
+        for (var i = 0; i < count && particles.Count < maxParticles; i++) particles.Add(NewParticle());
+    }
+
+    Particle NewParticle()
+    {
+        var rotation = transform.rotation;
+        Vector3 dir, offset = Vector3.Zero;
+        switch (shape)
+        {
+            case ParticleShape.Sphere:
+                dir = RandomUnit();
+                break;
+            case ParticleShape.Box:
+                offset = new Vector3((Rand.value - 0.5f) * boxSize.X, (Rand.value - 0.5f) * boxSize.Y, (Rand.value - 0.5f) * boxSize.Z);
+                dir = Vector3.UnitY;
+                break;
+            default:
+                var spread = coneAngle * MathF.PI / 180f * MathF.Sqrt(Rand.value);
+                var around = Rand.value * MathF.Tau;
+                dir = new Vector3(MathF.Sin(spread) * MathF.Cos(around), MathF.Cos(spread), MathF.Sin(spread) * MathF.Sin(around));
+                break;
+        }
+        return new Particle
+        {
+            position = transform.position + Vector3.Transform(offset * transform.lossyScale, rotation),
+            velocity = Vector3.Transform(dir, rotation) * Rand.Range(startSpeed.min, startSpeed.max),
+            lifetime = MathF.Max(0.01f, Rand.Range(startLifetime.min, startLifetime.max)),
+            size = Rand.Range(startSize.min, startSize.max),
+            color = startColor,
+            rotation = Rand.value * 360f,
+        };
+    }
+
+    static Vector3 RandomUnit()
+    {
+        var z = Rand.value * 2 - 1;
+        var a = Rand.value * MathF.Tau;
+        var r = MathF.Sqrt(1 - z * z);
+        return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+    }
+
+    protected internal override void Update()
+    {
+        var dt = Time.deltaTime;
+        for (var i = particles.Count - 1; i >= 0; i--)
+        {
+            var p = particles[i];
+            p.age += dt;
+            if (p.age >= p.lifetime)
+            {
+                particles.RemoveAt(i);
+                continue;
+            }
+            p.velocity += gravity * dt;
+            p.position += p.velocity * dt;
+            particles[i] = p;
+        }
+
+        if (!isPlaying) return;
+        playTime += dt;
+        if (!loop && playTime >= duration)
+        {
+            isPlaying = false;
+            return;
+        }
+        emitCarry += rateOverTime * dt;
+        var n = (int)emitCarry;
+        emitCarry -= n;
+        Emit(n);
+    }
+
+    /// <summary>A particle's colour and size now, after the over-lifetime curves.</summary>
+    public (Color color, float size) Look(in Particle p)
+    {
+        var t = p.age / p.lifetime;
+        var c = colorOverLifetime.Evaluate(t);
+        var tint = new Color(p.color.r * c.r, p.color.g * c.g, p.color.b * c.b, p.color.a * c.a);
+        var scale = sizeOverLifetime.start + (sizeOverLifetime.end - sizeOverLifetime.start) * t;
+        return (tint, p.size * scale);
+    }
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+using CarpetShop.Engine;
+using CarpetShop.Game.Level;
+using CarpetShop.Game.Services;
+
+namespace CarpetShop.Game.Core;
+
+/// <summary>
+/// The core object: made in the entry scene, it survives every scene load and holds what must outlive a scene —
+/// the coin balance, the coin buffer that carries an order's pay back to the order room, the vibration switch, the
+/// customer queue, the current customer's faces, the tool order of the skin shelves and the customer reactions.
+/// The balance and the vibration switch are static; everything else is reached through <see cref="Instance"/>.
+/// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The authored field and its property differ by case.")]
+public sealed class GameController : Component
+{
+    const string CoinKey = "coin";
+    const string CoinBufferKey = "CoinsToGet";
+    const string VibrationKey = "vibration";
+    const string FirstLoadKey = "firstLoad";
+
+    static int coin;
+    static bool vibration;
+
+    /// <summary>The live core object.</summary>
+    public static GameController? Instance { get; private set; }
+
+    /// <summary>The coin balance. No bounds: only <see cref="Buy"/> refuses to go below zero.</summary>
+    public static int Coin => coin;
+
+    /// <summary>Whether haptic pulses play; the order room applies the stored switch when it opens.</summary>
+    public static bool Vibration => vibration;
+
+    /// <summary>Test mode without the order room: orders are taken by themselves.</summary>
+    public bool withOutOrderRoom;
+
+    /// <summary>The customers standing in the order-room queue, kept here across the trip to the gameplay room.</summary>
+    public List<int> orderQueueIds = [];
+
+    /// <summary>The icon of the customer whose carpet is being cleaned.</summary>
+    public Sprite? characterFace;
+
+    /// <summary>That customer's faces, one per completion stage.</summary>
+    public CharacterFace[] faces = [];
+
+    /// <summary>Kept with the core state; nothing reads it.</summary>
+    public GameObject? character;
+
+    /// <summary>True when the next customer must step up to the counter.</summary>
+    public bool takeOrder = true;
+
+    /// <summary>The offline-earnings pop-up shows at most once per run.</summary>
+    public bool offlineEarningShowed;
+
+    /// <summary>The fixed order of the tools: the row order of the skin shelves.</summary>
+    public ToolType[] toolTypeOrder = [];
+
+    /// <summary>Customer reactions, one record per completion stage.</summary>
+    public ReactionText[] reactionTexts = [];
+
+    /// <summary>The coin label of the current scene, bound by <see cref="InitCoin"/>.</summary>
+    public Text? coinText;
+
+    public bool WithOutOrderRoom => withOutOrderRoom;
+
+    protected override void Awake()
+    {
+        // A duplicate still runs the steps below: they leave the state as it is, since the stored balance always
+        // equals the one in memory.
+        if (Alive(Instance)) Destroy(gameObject);
+        else Instance = this;
+        DontDestroyOnLoad(gameObject);
+        Application.targetFrameRate = 60;
+        Analytics.Initialize();
+        Load();
+    }
+
+    /// <summary>Until the first-run introduction is done, every start begins with no coins whatever the store holds.</summary>
+    public void Load() => coin = Prefs.HasKey(FirstLoadKey) ? Prefs.GetInt(CoinKey) : 0;
+
+    /// <summary>Credits (or, negative, spends) coins; the balance is stored and flushed at once.</summary>
+    public void GetCoin(int getedCoin, bool updateUi)
+    {
+        coin += getedCoin;
+        Prefs.SetInt(CoinKey, coin);
+        Prefs.Save();
+        if (getedCoin != 0) Log.Info($"Coins {getedCoin.ToString("+0;-0", CultureInfo.InvariantCulture)} (balance {coin.ToString(CultureInfo.InvariantCulture)})");
+        // Rewards that fly coins to the label pass false and update it when the coins arrive.
+        if (updateUi) WriteBalance();
+    }
+
+    /// <summary>Spends the price if the balance covers it; otherwise nothing happens at all.</summary>
+    public void Buy(int price, bool updateUI)
+    {
+        if (coin >= price) GetCoin(-price, updateUI);
+    }
+
+    public bool CheckPrice(int price) => coin >= price;
+
+    /// <summary>Binds the current scene's coin label and shows the balance in it.</summary>
+    public void InitCoin(Text label)
+    {
+        coinText = label;
+        WriteBalance();
+    }
+
+    void WriteBalance()
+    {
+        if (coinText is not null) coinText.text = coin.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Pay earned in the gameplay room that the order room has not paid out yet.</summary>
+    public int GetBufferedCoins() => Prefs.GetInt(CoinBufferKey);
+
+    public void AddCoinBuffered(int coins) => Prefs.SetInt(CoinBufferKey, coins + GetBufferedCoins());
+
+    public void EmptyCoinBuffer() => Prefs.SetInt(CoinBufferKey, 0);
+
+    public void OnVibrationButton(bool vibr)
+    {
+        vibration = vibr;
+        Prefs.SetString(VibrationKey, vibr ? "True" : "False");
+        Prefs.Save();
+    }
+
+    /// <summary>One haptic pulse, unless the player switched vibration off.</summary>
+    public static void PlayHaptic(ImpactFeedback feedback)
+    {
+        if (vibration) HapticManager.Impact(feedback);
+    }
+
+    /// <summary>The tool's place in the tool order (its shelf row); −1 when it has none.</summary>
+    public int GetToolOrder(ToolType toolType) => Array.IndexOf(toolTypeOrder, toolType);
+
+    public ToolType GetToolByOrder(int toolOrder) => toolTypeOrder[toolOrder];
+
+    public Sprite? GetCharacterFace(CompletionStage stage)
+    {
+        foreach (var f in faces)
+            if (f.Stage == stage) return f.face;
+        return null;
+    }
+
+    /// <summary>A reaction line for the stage that repeats neither of its last two; null without a record.</summary>
+    public string? GetReactionText(CompletionStage stage) => FindReaction(stage)?.DrawText();
+
+    public Sprite? GetReactionEmoji(CompletionStage stage) => FindReaction(stage)?.DrawEmoji();
+
+    /// <summary>The colour of the stage's line; opaque blue shows that a record is missing.</summary>
+    public Color GetReactionColor(CompletionStage stage) => FindReaction(stage)?.color ?? Color.blue;
+
+    ReactionText? FindReaction(CompletionStage stage)
+    {
+        foreach (var r in reactionTexts)
+            if (r.stage == stage) return r;
+        return null;
+    }
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        coin = 0;
+        vibration = false;
+    }
+}

@@ -1,0 +1,45 @@
+using CarpetShop.Engine;
+using CarpetShop.Game.Core;
+
+namespace CarpetShop.Game.Setup;
+
+/// <summary>
+/// The game as a host runs it: the build list (the entry scene at index 0, then the rooms by the names
+/// <see cref="Scenes"/> loads), the content read and checked before the entry scene loads, and the reset of the
+/// game's statics between runs.
+/// </summary>
+public sealed class CarpetShopGame : IGame
+{
+    public const string EntrySceneName = "Entry";
+
+    readonly ContentFolder contentFolder;
+    GameContent? content;
+
+    /// <param name="contentFolder">Where the content files are; by default the folder next to the executable.</param>
+    public CarpetShopGame(string? contentFolder = null)
+    {
+        this.contentFolder = new ContentFolder(contentFolder ?? ContentFolder.DefaultRoot);
+        BuildList =
+        [
+            new SceneDefinition(EntrySceneName, scene => EntrySceneBuilder.Build(scene, Content.Core)),
+            new SceneDefinition(nameof(Scenes.OrderRoom), OrderRoomSceneBuilder.Build),
+            new SceneDefinition(nameof(Scenes.GamePlayRoom), GamePlayRoomSceneBuilder.Build),
+            new SceneDefinition(nameof(Scenes.PurchaseRoom), PurchaseRoomSceneBuilder.Build),
+            new SceneDefinition(nameof(Scenes.ComicsScene), ComicsSceneBuilder.Build),
+        ];
+    }
+
+    public IReadOnlyList<SceneDefinition> BuildList { get; }
+
+    /// <summary>The content of the run being played; read by <see cref="Prepare"/>.</summary>
+    public GameContent Content => content ?? throw new InvalidOperationException("The content is read when a run is prepared.");
+
+    /// <summary>Reads and checks every content file; a broken one stops the start with a <see cref="ContentException"/>.</summary>
+    public void Prepare(EngineRuntime runtime)
+    {
+        content = GameContent.Load(contentFolder);
+        runtime.Log.Info($"Content read from {contentFolder.Root}");
+    }
+
+    public void ResetStatics() => GameStatics.Reset();
+}

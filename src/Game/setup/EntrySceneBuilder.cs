@@ -1,0 +1,40 @@
+using CarpetShop.Engine;
+using CarpetShop.Game.Core;
+
+namespace CarpetShop.Game.Setup;
+
+/// <summary>
+/// The entry scene (build index 0): the core object, which survives every later load, and the controller that picks
+/// the first room.
+/// </summary>
+public static class EntrySceneBuilder
+{
+    public static void Build(Scene scene, CoreContent content)
+    {
+        var core = new GameObject("GameController");
+        core.AddComponent<GameController>(gc =>
+        {
+            gc.withOutOrderRoom = content.WithOutOrderRoom;
+            gc.toolTypeOrder = [.. content.ToolTypeOrder];
+            gc.reactionTexts = [.. content.ReactionTexts.Select(ToReactionText)];
+        });
+        core.AddComponent<HapticManager>();
+
+        new GameObject("InitialSceneController").AddComponent<InitialSceneController>();
+    }
+
+    static ReactionText ToReactionText(ReactionTextContent r) => new()
+    {
+        stage = r.Stage,
+        texts = [.. r.Texts],
+        emojies = [.. r.Emojies.Select(LoadEmoji).OfType<Sprite>()],
+        color = r.Color.ToColor(),
+    };
+
+    static Sprite? LoadEmoji(string path)
+    {
+        var sprite = Resources.Load<Sprite>(path);
+        if (sprite is null) Log.Warning($"Reaction emoji '{path}' is not among the resources; it is left out.");
+        return sprite;
+    }
+}

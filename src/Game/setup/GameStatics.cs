@@ -1,0 +1,19 @@
+using CarpetShop.Game.Core;
+
+namespace CarpetShop.Game.Setup;
+
+/// <summary>
+/// Forgets every process-wide static of the game, so that one run never leaks into the next: the core object and
+/// its balance and vibration switch, the event table, the haptic manager with its plug-in and recorded pulses, and
+/// the reaction history length.
+/// </summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        GameController.ResetStatics();
+        EventManager.ResetStatics();
+        HapticManager.ResetStatics();
+        ReactionText.lastTextsCount = 2;
+    }
+}
