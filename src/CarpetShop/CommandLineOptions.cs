@@ -13,6 +13,15 @@ public static class CommandLineOptions
     static readonly Option<string?> dataDir = new("--data-dir") { Description = "Keep saves and logs in DIR instead of the user's data folder.", HelpName = "DIR" };
     static readonly Option<ulong?> seed = new("--seed") { Description = "Seed of the game's random draws (the same seed replays the same game).", HelpName = "N" };
     static readonly Option<string?> size = new("--size") { Description = "Screen size in pixels, portrait (default 540x960).", HelpName = "WxH" };
+    static readonly Option<string?> script = new("--script") { Description = "Play the timed pointer actions of FILE (see README).", HelpName = "FILE" };
+    static readonly Option<string?> screenshot = new("--screenshot") { Description = "Save the last frame as a PNG.", HelpName = "FILE" };
+    static readonly Option<string[]?> screenshotEvery = new("--screenshot-every")
+    {
+        Description = "Save every Nth frame as a PNG in DIR.",
+        HelpName = "N DIR",
+        Arity = new ArgumentArity(2, 2),
+        AllowMultipleArgumentsPerToken = true,
+    };
 
     static RootCommand Build()
     {
@@ -25,7 +34,19 @@ public static class CommandLineOptions
             t => ulong.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null);
         size.CustomParser = r => Parse<string?>(r, "--size", "like 540x960, each side 64 to 8192",
             t => ParseSize(t) is not null ? t : null);
-        return new RootCommand("Carpet Shop: run a carpet-cleaning shop.") { headless, frames, seconds, dataDir, seed, size };
+        script.Validators.Add(r =>
+        {
+            if (r.GetValue(script) is string f && !File.Exists(f)) r.AddError($"--script: no such file '{f}'.");
+        });
+        screenshotEvery.Validators.Add(r =>
+        {
+            if (r.GetValue(screenshotEvery) is [var n, _] && !(int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var k) && k > 0))
+                r.AddError($"--screenshot-every needs a positive whole number of frames first, not '{n}'.");
+        });
+        return new RootCommand("Carpet Shop: run a carpet-cleaning shop.")
+        {
+            headless, frames, seconds, dataDir, seed, size, script, screenshot, screenshotEvery,
+        };
     }
 
     static T Parse<T>(ArgumentResult r, string flag, string expected, Func<string, T> read)
@@ -53,6 +74,11 @@ public static class CommandLineOptions
             Seed = result.GetValue(seed),
             Width = w,
             Height = h,
+            Script = result.GetValue(script),
+            Screenshot = result.GetValue(screenshot),
+            ScreenshotEvery = result.GetValue(screenshotEvery) is [var n, var dir]
+                ? (int.Parse(n, CultureInfo.InvariantCulture), dir)
+                : null,
         }, null);
     }
 

@@ -5,7 +5,7 @@ using CarpetShop.Game.Setup;
 
 namespace CarpetShop;
 
-/// <summary>Starts the game for the given options and runs it until it is told to stop.</summary>
+/// <summary>Starts the game for the given options, in the window or headless, and runs it until told to stop.</summary>
 public static class GameLauncher
 {
     public static int Run(LaunchOptions options)
@@ -22,58 +22,78 @@ public static class GameLauncher
             return 1;
         }
 
-        try
-        {
-            return options.Headless ? RunHeadless(options, dataFolder) : RunWindow(options, dataFolder);
-        }
-        catch (ContentException e)
-        {
-            Console.Error.WriteLine($"carpet-shop: {e.Message}");
-            return 2;
-        }
-    }
-
-    static int RunWindow(LaunchOptions options, string dataFolder)
-    {
-        var seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
-        WindowHost.Run(new CarpetShopGame(), new WindowOptions
-        {
-            DataFolder = dataFolder,
-            Seed = seed,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-            WallClock = new SystemWallClock(),
-            ExtraSink = new ConsoleLogSink(),
-            Frames = options.Frames,
-            Seconds = options.Seconds,
-            OnStarted = r => r.Log.Info($"Carpet Shop started, seed {seed}, data folder {dataFolder}"),
-        });
-        return 0;
-    }
-
-    static int RunHeadless(LaunchOptions options, string dataFolder)
-    {
+        // Ctrl+C and a polite kill end the run like closing the window: the store is saved on the way out.
         var stop = false;
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop = true; });
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop = true; });
 
-        var seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
-        using var host = new HeadlessHost(new CarpetShopGame(), new HeadlessOptions
+        try
         {
-            DataFolder = dataFolder,
-            Seed = seed,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-            WallClock = new SystemWallClock(),
-            ExtraSink = new ConsoleLogSink(),
-        });
-        host.Log.Info($"Carpet Shop started headless, seed {seed}, data folder {dataFolder}");
-
-        var frameLimit = options.Frames ?? (options.Seconds is double s ? (int)Math.Ceiling(s * 60) : int.MaxValue);
-        for (var frame = 0; frame < frameLimit && !stop && !host.Runtime.App.QuitRequested; frame++)
-            host.Step();
-
-        host.Log.Info($"Stopped after {host.Runtime.Clock.frameCount} frames.");
-        return 0;
+            var script = options.Script is string path ? InputScript.Load(path, options.Width, options.Height) : null;
+            var session = SessionFor(options, dataFolder);
+            if (options.Headless) RunHeadless(options, session, script, () => stop);
+            else RunWindow(options, session, script, () => stop);
+            return 0;
+        }
+        catch (Exception e) when (e is ContentException or FormatException)
+        {
+            Console.Error.WriteLine($"carpet-shop: {e.Message}");
+            return 2;
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"carpet-shop: {e.Message} Use --headless to run without one.");
+            return 1;
+        }
     }
+
+    /// <summary>The run's settings; the headless host takes them as they are, the window beside its own.</summary>
+    static HeadlessOptions SessionFor(LaunchOptions options, string dataFolder) => new()
+    {
+        DataFolder = dataFolder,
+        Seed = options.Seed ?? (ulong)Random.Shared.NextInt64(),
+        ScreenWidth = options.Width,
+        ScreenHeight = options.Height,
+        WallClock = new SystemWallClock(),
+        ExtraSink = new ConsoleLogSink(),
+    };
+
+    static void RunWindow(LaunchOptions options, SessionOptions session, InputScript? script, Func<bool> stop) =>
+        WindowHost.Run(new CarpetShopGame(), session, new WindowOptions
+        {
+            Frames = options.Frames,
+            Seconds = options.Seconds,
+            Script = script,
+            Screenshot = options.Screenshot,
+            ScreenshotEvery = options.ScreenshotEvery,
+            ShouldStop = stop,
+            OnStarted = r => Started(r, session, "in a window"),
+        });
+
+    static void RunHeadless(LaunchOptions options, HeadlessOptions session, InputScript? script, Func<bool> stop)
+    {
+        using var host = new HeadlessHost(new CarpetShopGame(), session);
+        Started(host.Runtime, session, "headless");
+        if (options.Screenshot is not null || options.ScreenshotEvery is not null)
+            host.Log.Warning("Screenshots need the window; a headless run takes none.");
+
+        // Without a limit, a scripted headless run ends a second after the script's last action.
+        var seconds = options.Seconds ?? (script is not null ? script.Length + 1 : null);
+        var frameLimit = options.Frames ?? (seconds is double s ? (int)Math.Ceiling(s * 60) : int.MaxValue);
+        double previous = -1;
+        for (var frame = 0; frame < frameLimit && !stop() && !host.Runtime.App.QuitRequested; frame++)
+        {
+            if (script is not null)
+            {
+                var now = host.Runtime.Clock.unscaledTime;
+                host.Apply(script.Sample(now, previous));
+                previous = now;
+            }
+            host.Step();
+        }
+        host.Log.Info($"Stopped after {host.Runtime.Clock.frameCount} frames.");
+    }
+
+    static void Started(EngineRuntime runtime, SessionOptions session, string how) =>
+        runtime.Log.Info($"Carpet Shop started {how}, seed {session.Seed}, data folder {session.DataFolder}");
 }

@@ -7,8 +7,12 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public double? Seconds { get; init; }
     public string? DataDir { get; init; }
+
     /// <summary>The random seed; absent means a fresh one each run.</summary>
     public ulong? Seed { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    public string? Script { get; init; }
+    public string? Screenshot { get; init; }
+    public (int every, string folder)? ScreenshotEvery { get; init; }
 }

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace CarpetShop.Desktop;
 
 /// <summary>How the window runs: its title and size, when to stop, what to record.</summary>
-public sealed record WindowOptions : SessionOptions
+public sealed record WindowOptions
 {
     public string Title { get; init; } = "Carpet Shop";
 
@@ -22,6 +22,9 @@ public sealed record WindowOptions : SessionOptions
     /// <summary>Saves every Nth frame as DIR/frame-NNNNNN.png.</summary>
     public (int every, string folder)? ScreenshotEvery { get; init; }
 
+    /// <summary>Asked once a frame: true ends the run as closing the window would (a signal, say).</summary>
+    public Func<bool>? ShouldStop { get; init; }
+
     /// <summary>Runs once the game is set up, before the first frame (tests add their own objects here).</summary>
     public Action<EngineRuntime>? OnStarted { get; init; }
 
@@ -35,26 +38,28 @@ public sealed record WindowOptions : SessionOptions
 /// </summary>
 public static class WindowHost
 {
-    public static void Run(IGame game, WindowOptions options)
+    public static void Run(IGame game, SessionOptions session, WindowOptions options)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException("There is no display to open the window on.");
+        Raylib.InitWindow(session.ScreenWidth, session.ScreenHeight, options.Title);
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened.");
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
-            using var session = new GameSession(game, options with
+            using var run = new GameSession(game, session with
             {
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
             });
-            using var renderer = new RaylibRenderer(session.Runtime);
-            session.Runtime.Renderer = renderer;
-            options.OnStarted?.Invoke(session.Runtime);
-            Loop(session.Runtime, renderer, options);
+            using var renderer = new RaylibRenderer(run.Runtime);
+            run.Runtime.Renderer = renderer;
+            options.OnStarted?.Invoke(run.Runtime);
+            Loop(run.Runtime, renderer, options);
         }
         finally
         {
@@ -69,7 +74,7 @@ public static class WindowHost
         double previousTime = -1;
         var targetFps = options.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
-        while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested && options.ShouldStop?.Invoke() != true)
         {
             if (Raylib.IsWindowResized()) runtime.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var wanted = runtime.App.TargetFrameRate > 0 ? runtime.App.TargetFrameRate : options.TargetFrameRate;
@@ -136,3 +141,6 @@ sealed class MouseInput
         input.BeginFrame(down, pos, keys);
     }
 }
+
+/// <summary>No window could be opened: there is no display, or the display refused.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);

@@ -77,6 +77,18 @@ public sealed class HeadlessHost : IDisposable
 
     public void Release() => pointerDown = false;
 
+    /// <summary>Sets the pointer and the back key for the next frame as a script has them.</summary>
+    public void Apply(ScriptedPointer pointer)
+    {
+        if (pointer.Down) Press(pointer.Position);
+        else
+        {
+            MoveTo(pointer.Position);
+            Release();
+        }
+        if (pointer.BackPressed) TapKey(Key.Escape);
+    }
+
     /// <summary>Presses for one frame and releases in the next.</summary>
     public void Tap(Vector2 pixels)
     {

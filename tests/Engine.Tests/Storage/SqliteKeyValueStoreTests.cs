@@ -206,6 +206,10 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             var confirmed = 0;
             while (confirmed < savesBeforeKill) confirmed = int.Parse(ReadLine(p), CultureInfo.InvariantCulture);
             Kill(p);
+            // The probe kept saving while we read: the last value it reported before the kill is the one that counts.
+            // A line cut off by the kill (no newline yet) does not count.
+            foreach (var line in p.StandardOutput.ReadToEnd().Split('\n').SkipLast(1))
+                if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) confirmed = n;
 
             using var store = Open();
             var counter = store.GetInt("counter", -1);
