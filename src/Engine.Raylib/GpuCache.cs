@@ -19,10 +19,22 @@ sealed unsafe class GpuCache : IDisposable
         public RMesh mesh;
         public int version;
         public int vertexCount;
+        public int lastUsed;
     }
 
+    sealed class TextureEntry
+    {
+        public RTexture texture;
+        public int version;
+        public int lastUsed;
+    }
+
+    /// <summary>Copies unused for this many frames are freed (what a scene left behind when the next one loaded).</summary>
+    const int IdleFrames = 600;
+
     readonly Dictionary<Mesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Texture2D, (RTexture texture, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Texture2D, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
+    int frame;
     readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     RTexture white;
 
@@ -42,14 +54,19 @@ sealed unsafe class GpuCache : IDisposable
 
     public RMesh Mesh(Mesh source)
     {
-        if (meshes.TryGetValue(source, out var e) && e.version == source.Version) return e.mesh;
+        if (meshes.TryGetValue(source, out var e) && e.version == source.Version)
+        {
+            e.lastUsed = frame;
+            return e.mesh;
+        }
         if (e is not null && e.vertexCount == source.vertexCount && source.IsDynamic && e.mesh.VaoId != 0)
         {
             UpdateDynamic(e, source);
+            e.lastUsed = frame;
             return e.mesh;
         }
         if (e is not null) Raylib.UnloadMesh(e.mesh);
-        e = new MeshEntry { mesh = Build(source), version = source.Version, vertexCount = source.vertexCount };
+        e = new MeshEntry { mesh = Build(source), version = source.Version, vertexCount = source.vertexCount, lastUsed = frame };
         Raylib.UploadMesh(ref e.mesh, source.IsDynamic);
         meshes[source] = e;
         return e.mesh;
@@ -108,7 +125,13 @@ sealed unsafe class GpuCache : IDisposable
 
     RTexture Texture2D(Texture2D source)
     {
-        if (textures.TryGetValue(source, out var e) && e.version == source.Version) return e.texture;
+        if (textures.TryGetValue(source, out var e) && e.version == source.Version)
+        {
+            e.lastUsed = frame;
+            return e.texture;
+        }
+        e ??= new TextureEntry();
+        e.lastUsed = frame;
         fixed (Color32* px = source.Pixels)
         {
             if (e.texture.Id != 0)
@@ -123,7 +146,8 @@ sealed unsafe class GpuCache : IDisposable
             }
         }
         ApplySampling(e.texture, source);
-        textures[source] = (e.texture, source.Version);
+        e.version = source.Version;
+        textures[source] = e;
         return e.texture;
     }
 
@@ -151,9 +175,13 @@ sealed unsafe class GpuCache : IDisposable
         return rt;
     }
 
-    /// <summary>Applies asked-for clears and frees released targets; done once a frame before drawing.</summary>
+    /// <summary>
+    /// Once a frame before drawing: applies asked-for clears, frees released targets and, now and then, the copies
+    /// nothing has drawn for a while.
+    /// </summary>
     public void PrepareTargets(IEnumerable<RenderTexture> known)
     {
+        if (++frame % IdleFrames == 0) Sweep();
         foreach (var source in known)
         {
             if (source.IsReleased)
@@ -172,6 +200,20 @@ sealed unsafe class GpuCache : IDisposable
     }
 
     public IEnumerable<RenderTexture> KnownTargets => targets.Keys;
+
+    void Sweep()
+    {
+        foreach (var (key, e) in meshes.Where(kv => frame - kv.Value.lastUsed > IdleFrames).ToArray())
+        {
+            Raylib.UnloadMesh(e.mesh);
+            meshes.Remove(key);
+        }
+        foreach (var (key, e) in textures.Where(kv => frame - kv.Value.lastUsed > IdleFrames).ToArray())
+        {
+            Raylib.UnloadTexture(e.texture);
+            textures.Remove(key);
+        }
+    }
 
     public Texture2D ReadPixels(RenderTexture source)
     {
@@ -192,11 +234,10 @@ sealed unsafe class GpuCache : IDisposable
         }
     }
 
-    /// <summary>Forgets GPU copies of meshes and textures that nothing drew for a while (scene changes).</summary>
     public void Dispose()
     {
         foreach (var e in meshes.Values) Raylib.UnloadMesh(e.mesh);
-        foreach (var (t, _) in textures.Values) Raylib.UnloadTexture(t);
+        foreach (var e in textures.Values) Raylib.UnloadTexture(e.texture);
         foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
         if (white.Id != 0) Raylib.UnloadTexture(white);
         meshes.Clear();

@@ -17,8 +17,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         this.runtime = runtime;
         shaders = new ShaderLibrary(runtime.Resources);
-        scene = new SceneRenderer(gpu, shaders, runtime);
         ui = new UiRenderer(gpu, fonts);
+        scene = new SceneRenderer(gpu, shaders, runtime, ui);
     }
 
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
@@ -31,7 +31,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         gpu.PrepareTargets(RenderTargetsInUse());
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         scene.Draw(w, h);
-        ui.Draw(w, h);
+        ui.DrawScreenCanvases(w, h);
     }
 
     IEnumerable<RenderTexture> RenderTargetsInUse()

@@ -11,7 +11,7 @@ namespace CarpetShop.Desktop;
 /// flags say, with the renderers on the layers it sees. Opaque meshes draw first, then transparent things back to
 /// front (sprites, lines, trails, particles, transparent meshes).
 /// </summary>
-sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRuntime runtime)
+sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRuntime runtime, UiRenderer ui)
 {
     [System.Runtime.InteropServices.DllImport("libGL.so.1")]
     static extern void glClear(uint mask);
@@ -90,6 +90,7 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         Rlgl.DisableDepthMask();
         foreach (var (renderer, _) in transparent) DrawTransparent(renderer, cam);
         Rlgl.DrawRenderBatchActive();
+        ui.DrawWorldCanvases(cam);
         Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();

@@ -6,39 +6,82 @@ using Font = Raylib_cs.Font;
 namespace CarpetShop.Desktop;
 
 /// <summary>
-/// Draws the screen canvases over the 3D scene, in sorting order, each element after its parent: images (simple or
-/// filled, tinted by their buttons' state) and text, faded by the canvas groups above them. The layout is the
-/// engine's, so what is drawn is exactly what the pointer hits.
+/// Draws canvases: screen canvases over the 3D scene in sorting order, world canvases inside the 3D pass. Each
+/// element draws after its parent: images (simple or filled, tinted by their button's state) and text, faded by the
+/// canvas groups above them. Everything is laid out in canvas units by the engine (so what is drawn is exactly what
+/// the pointer hits) and mapped to the screen or into the world in one place, <see cref="Emit"/>.
 /// </summary>
-sealed class UiRenderer(GpuCache gpu, FontLibrary fonts)
+sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
 {
     const int RadialSegments = 48;
-    int screenHeight;
+    const float LineHeight = 1.15f;
 
-    public void Draw(int screenWidth, int screenHeight)
+    // The mapping of the canvas being drawn: screen pixels (scale, height) or a world matrix.
+    float scale;
+    int screenHeight;
+    Matrix4x4? world;
+
+    public void DrawScreenCanvases(int screenWidth, int screenHeight)
     {
         this.screenHeight = screenHeight;
+        world = null;
         Rlgl.DisableBackfaceCulling();
         foreach (var canvas in UiLayout.CanvasesInDrawOrder())
         {
             if (canvas.renderMode != CanvasRenderMode.ScreenSpace) continue;
-            var scale = canvas.ScaleFactor(screenWidth, screenHeight);
-            foreach (var e in UiLayout.Build(canvas, screenWidth, screenHeight))
-            {
-                if (e.alpha <= 0.001f) continue;
-                foreach (var g in e.gameObject.GetComponents<Graphic>())
-                {
-                    if (!g.enabled) continue;
-                    switch (g)
-                    {
-                        case Image image: DrawImage(image, e, scale); break;
-                        case Text text: DrawText(text, e, scale); break;
-                    }
-                }
-            }
+            scale = canvas.ScaleFactor(screenWidth, screenHeight);
+            DrawElements(canvas, screenWidth, screenHeight);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Draws the world canvases a camera sees; called inside its 3D pass.</summary>
+    public void DrawWorldCanvases(Camera cam)
+    {
+        Rlgl.DisableBackfaceCulling();
+        foreach (var canvas in UiLayout.CanvasesInDrawOrder())
+        {
+            if (canvas.renderMode != CanvasRenderMode.WorldSpace || !cam.DrawsLayer(canvas.gameObject.layer)) continue;
+            world = canvas.transform.localToWorldMatrix;
+            DrawElements(canvas, 0, 0);
+        }
+        world = null;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawElements(Canvas canvas, int w, int h)
+    {
+        foreach (var e in UiLayout.Build(canvas, w, h))
+        {
+            if (e.alpha <= 0.001f) continue;
+            foreach (var g in e.gameObject.GetComponents<Graphic>())
+            {
+                if (!g.enabled) continue;
+                switch (g)
+                {
+                    case Image image: DrawImage(image, e); break;
+                    case Text text: DrawText(text, e); break;
+                }
+            }
+        }
+    }
+
+    /// <summary>One vertex at a point in canvas units, mapped to the screen or into the world.</summary>
+    void Emit(Vector2 canvasPoint, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        if (world is { } m)
+        {
+            var p = GlSpace.Point(Vector3.Transform(new Vector3(canvasPoint, 0), m));
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+        else
+        {
+            // The game counts screen pixels from the bottom left; raylib's 2D view from the top left.
+            Rlgl.Vertex2f(canvasPoint.X * scale, screenHeight - canvasPoint.Y * scale);
+        }
     }
 
     static Color Tinted(Graphic g, float alpha)
@@ -53,14 +96,11 @@ sealed class UiRenderer(GpuCache gpu, FontLibrary fonts)
         return c.WithAlpha(c.a * alpha);
     }
 
-    /// <summary>A canvas point in raylib's screen coordinates (origin top left).</summary>
-    Vector2 ToScreen(Vector2 canvasPoint, in UiElement e, float scale)
-    {
-        var p = Vector2.Transform(canvasPoint, e.toCanvas) * scale;
-        return new Vector2(p.X, screenHeight - p.Y);
-    }
+    static void SetColor(Raylib_cs.Color c) => Rlgl.Color4ub(c.R, c.G, c.B, c.A);
 
-    void DrawImage(Image image, in UiElement e, float scale)
+    // ---- images ---------------------------------------------------------------------------------------------------
+
+    void DrawImage(Image image, in UiElement e)
     {
         var color = GlSpace.Color(Tinted(image, e.alpha));
         if (color.A == 0) return;
@@ -78,12 +118,12 @@ sealed class UiRenderer(GpuCache gpu, FontLibrary fonts)
         Rlgl.SetTexture(tex.Id);
         if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
         {
-            DrawRadial(image, rect, uv, e, scale, color);
+            DrawRadial(image, rect, uv, e, color);
         }
         else
         {
             if (image.type == ImageType.Filled) (rect, uv) = LinearFill(image, rect, uv);
-            if (rect.width > 0 && rect.height > 0) Quad(rect, uv, e, scale, color);
+            if (rect.width > 0 && rect.height > 0) Quad(rect, uv, e.toCanvas, color);
         }
         Rlgl.SetTexture(0);
     }
@@ -117,54 +157,40 @@ sealed class UiRenderer(GpuCache gpu, FontLibrary fonts)
             : (new Rect(r.x, r.y, r.width, h), new Rect(uv.x, uv.y, uv.width, uh));
     }
 
-    void Quad(Rect r, Rect uv, in UiElement e, float scale, Raylib_cs.Color c)
+    /// <summary>A textured rectangle; <paramref name="uv"/> in the texture's bottom-up coordinates.</summary>
+    void Quad(Rect r, Rect uv, Matrix3x2 toCanvas, Raylib_cs.Color c)
     {
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        // Counter-clockwise on screen: top left, bottom left, bottom right, top right.
-        Vertex(new Vector2(r.xMin, r.yMax), new Vector2(uv.xMin, uv.yMax), e, scale);
-        Vertex(new Vector2(r.xMin, r.yMin), new Vector2(uv.xMin, uv.yMin), e, scale);
-        Vertex(new Vector2(r.xMax, r.yMin), new Vector2(uv.xMax, uv.yMin), e, scale);
-        Vertex(new Vector2(r.xMax, r.yMax), new Vector2(uv.xMax, uv.yMax), e, scale);
+        SetColor(c);
+        Emit(Vector2.Transform(new Vector2(r.xMin, r.yMax), toCanvas), new Vector2(uv.xMin, uv.yMax));
+        Emit(Vector2.Transform(new Vector2(r.xMin, r.yMin), toCanvas), new Vector2(uv.xMin, uv.yMin));
+        Emit(Vector2.Transform(new Vector2(r.xMax, r.yMin), toCanvas), new Vector2(uv.xMax, uv.yMin));
+        Emit(Vector2.Transform(new Vector2(r.xMax, r.yMax), toCanvas), new Vector2(uv.xMax, uv.yMax));
         Rlgl.End();
     }
 
-    void Vertex(Vector2 canvasPoint, Vector2 uv, in UiElement e, float scale)
-    {
-        var p = ToScreen(canvasPoint, e, scale);
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
-
     /// <summary>A pie of the rectangle: a fan from the centre sweeping fill × 360° from the origin side.</summary>
-    void DrawRadial(Image image, Rect r, Rect uv, in UiElement e, float scale, Raylib_cs.Color c)
+    void DrawRadial(Image image, Rect r, Rect uv, in UiElement e, Raylib_cs.Color c)
     {
         if (image.fillAmount <= 0) return;
         var center = r.center;
-        // Origins: 0 bottom, 1 right, 2 top, 3 left; angles measured counter-clockwise from +X.
+        // Origins: 0 bottom, 1 right, 2 top, 3 left; angles counter-clockwise from +X in canvas space (y up).
         var start = image.fillOrigin switch { 1 => 0f, 2 => MathF.PI / 2, 3 => MathF.PI, _ => -MathF.PI / 2 };
         var sweep = MathF.Tau * image.fillAmount * (image.fillClockwise ? -1 : 1);
         var steps = Math.Max(2, (int)MathF.Ceiling(RadialSegments * image.fillAmount));
         // Each slice is a quad with the centre twice: raylib's batch draws textured triangles that way.
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        SetColor(c);
         var prev = Edge(r, center, start);
         for (var i = 1; i <= steps; i++)
         {
             var next = Edge(r, center, start + sweep * i / steps);
-            var (a, b) = sweep < 0 ? (prev, next) : (next, prev);
-            // Screen y runs down, so a clockwise turn in canvas space is counter-clockwise on screen.
-            RadialVertex(center, r, uv, e, scale);
-            RadialVertex(center, r, uv, e, scale);
-            RadialVertex(b, r, uv, e, scale);
-            RadialVertex(a, r, uv, e, scale);
+            foreach (var p in (ReadOnlySpan<Vector2>)[center, center, next, prev])
+                Emit(Vector2.Transform(p, e.toCanvas), new Vector2(uv.x + (p.X - r.x) / r.width * uv.width, uv.y + (p.Y - r.y) / r.height * uv.height));
             prev = next;
         }
         Rlgl.End();
     }
-
-    void RadialVertex(Vector2 p, Rect r, Rect uv, in UiElement e, float scale) =>
-        Vertex(p, new Vector2(uv.x + (p.X - r.x) / r.width * uv.width, uv.y + (p.Y - r.y) / r.height * uv.height), e, scale);
 
     static Vector2 Edge(Rect r, Vector2 center, float angle)
     {
@@ -174,21 +200,20 @@ sealed class UiRenderer(GpuCache gpu, FontLibrary fonts)
         return center + dir * MathF.Min(tx, ty);
     }
 
-    void DrawText(Text text, in UiElement e, float scale)
+    // ---- text -----------------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Lays the text out in the element's rectangle (canvas units, wrapped at spaces, aligned) and draws each glyph
+    /// of the baked font as a quad, so screen and world canvases draw text the same way.
+    /// </summary>
+    void DrawText(Text text, in UiElement e)
     {
         if (string.IsNullOrEmpty(text.text)) return;
         var color = GlSpace.Color(Tinted(text, e.alpha));
         if (color.A == 0) return;
         var font = text.bold ? fonts.Bold : fonts.Regular;
-
-        // The element's size on screen, taking nested scales into account (turns are not applied to text).
-        var corners = e.Corners();
-        var sx = Vector2.Distance(corners[0], corners[1]) / MathF.Max(e.rect.width, 1e-3f);
-        var sy = Vector2.Distance(corners[0], corners[3]) / MathF.Max(e.rect.height, 1e-3f);
-        var box = new Rect(corners.Min(c => c.X) * scale, corners.Min(c => c.Y) * scale, e.rect.width * sx * scale, e.rect.height * sy * scale);
-        var size = text.fontSize * sy * scale;
-        if (size < 1) return;
-
+        var box = e.rect;
+        var size = text.fontSize;
         var lines = Layout(font, text.text, size, text.wrap ? box.width : float.MaxValue);
         if (text.bestFit)
         {
@@ -201,34 +226,66 @@ sealed class UiRenderer(GpuCache gpu, FontLibrary fonts)
         }
 
         var lineHeight = size * LineHeight;
-        var blockHeight = lines.Count * lineHeight;
-        var (h, v) = Align(text.alignment);
-        // Canvas y runs up; raylib's text origin is the top left of a line in y-down pixels.
-        var top = v switch { 0 => box.yMax, 1 => box.y + box.height / 2 + blockHeight / 2, _ => box.y + blockHeight };
+        var block = lines.Count * lineHeight;
+        var (h, v) = ((int)text.alignment % 3, (int)text.alignment / 3);
+        var top = v switch { 0 => box.yMax, 1 => box.y + box.height / 2 + block / 2, _ => box.y + block };
+
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < lines.Count; i++)
         {
             var width = Measure(font, lines[i], size);
             var x = h switch { 0 => box.x, 1 => box.x + (box.width - width) / 2, _ => box.xMax - width };
-            var yTopCanvas = top - i * lineHeight;
-            var pos = new Vector2(MathF.Round(x), MathF.Round(screenHeight - yTopCanvas + (lineHeight - size) / 2));
+            var lineTop = top - i * lineHeight - (lineHeight - size) / 2;
             if (text.outlineColor is { } oc)
             {
                 var o = GlSpace.Color(oc.WithAlpha(oc.a * e.alpha));
-                var d = MathF.Max(1, size / 24);
-                foreach (var off in new[] { new Vector2(-d, 0), new Vector2(d, 0), new Vector2(0, -d), new Vector2(0, d) })
-                    Raylib.DrawTextEx(font, lines[i], pos + off, size, Spacing(size), o);
+                var d = size / 24;
+                foreach (var off in (ReadOnlySpan<Vector2>)[new(-d, 0), new(d, 0), new(0, -d), new(0, d)])
+                    Glyphs(font, lines[i], new Vector2(x, lineTop) + off, size, o, e.toCanvas);
             }
-            Raylib.DrawTextEx(font, lines[i], pos, size, Spacing(size), color);
+            Glyphs(font, lines[i], new Vector2(x, lineTop), size, color, e.toCanvas);
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
-    const float LineHeight = 1.15f;
+    /// <summary>One line of glyph quads from its top-left corner (canvas units, y up), as raylib lays them out.</summary>
+    void Glyphs(Font font, string line, Vector2 topLeft, float size, Raylib_cs.Color c, Matrix3x2 toCanvas)
+    {
+        var k = size / font.BaseSize;
+        var spacing = Spacing(size);
+        var pad = font.GlyphPadding;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        var x = topLeft.X;
+        SetColor(c);
+        foreach (var rune in line.EnumerateRunes())
+        {
+            var index = Raylib.GetGlyphIndex(font, rune.Value);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (rune.Value != ' ' && rune.Value != '\t')
+            {
+                // Glyph boxes in font pixels grow downward from the line's top; canvas y grows upward.
+                var x0 = x + (glyph.OffsetX - pad) * k;
+                var y0 = topLeft.Y - (glyph.OffsetY - pad) * k;
+                var w = (rec.Width + 2 * pad) * k;
+                var hgt = (rec.Height + 2 * pad) * k;
+                // The atlas is stored top row first, so v grows downward through it.
+                float u0 = (rec.X - pad) / tw, u1 = (rec.X + rec.Width + pad) / tw;
+                float v0 = (rec.Y - pad) / th, v1 = (rec.Y + rec.Height + pad) / th;
+                Emit(Vector2.Transform(new Vector2(x0, y0), toCanvas), new Vector2(u0, v0));
+                Emit(Vector2.Transform(new Vector2(x0, y0 - hgt), toCanvas), new Vector2(u0, v1));
+                Emit(Vector2.Transform(new Vector2(x0 + w, y0 - hgt), toCanvas), new Vector2(u1, v1));
+                Emit(Vector2.Transform(new Vector2(x0 + w, y0), toCanvas), new Vector2(u1, v0));
+            }
+            x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * k + spacing;
+        }
+    }
 
     static float Spacing(float size) => size / 64f;
 
     static float Measure(Font font, string s, float size) => Raylib.MeasureTextEx(font, s, size, Spacing(size)).X;
-
-    static (int h, int v) Align(TextAlignment a) => ((int)a % 3, (int)a / 3);
 
     /// <summary>Breaks text into lines at spaces (and at explicit newlines) so that each fits the width.</summary>
     static List<string> Layout(Font font, string text, float size, float width)

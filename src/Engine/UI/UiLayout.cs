@@ -91,8 +91,9 @@ public static class UiLayout
     public static List<Canvas> CanvasesInDrawOrder()
     {
         var canvases = new List<Canvas>();
-        foreach (var go in EngineRuntime.Require().Scenes.AllObjects())
-            if (go.activeInHierarchy && go.GetComponent<Canvas>() is { enabled: true } c) canvases.Add(c);
-        return [.. canvases.OrderBy(c => c.sortingOrder)]; // stable: ties keep hierarchy order
+        foreach (var c in EngineRuntime.Require().Scenes.LiveComponents)
+            if (c is Canvas canvas && canvas.isActiveAndEnabled) canvases.Add(canvas);
+        // A stable sort, so canvases of one order keep their creation order.
+        return [.. canvases.OrderBy(c => c.sortingOrder)];
     }
 }
