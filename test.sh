@@ -2,4 +2,9 @@
 # Runs every test of the game: restores packages, builds, and runs the headless and windowed tests.
 set -euo pipefail
 cd "$(dirname "$0")"
+# The windowed tests need an X display: without one, run everything inside a virtual frame buffer tall enough for
+# a 1080x2340 phone window.
+if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+    exec xvfb-run -a -s "-screen 0 1280x2400x24" dotnet test CarpetShop.slnx --nologo "$@"
+fi
 exec dotnet test CarpetShop.slnx --nologo "$@"

@@ -22,6 +22,7 @@ public static class CommandLineOptions
         Arity = new ArgumentArity(2, 2),
         AllowMultipleArgumentsPerToken = true,
     };
+    static readonly Option<string?> ads = new("--ads") { Description = "Rewarded videos load (ok, the default) or always fail to load (fail).", HelpName = "fail|ok" };
 
     static RootCommand Build()
     {
@@ -34,6 +35,7 @@ public static class CommandLineOptions
             t => ulong.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null);
         size.CustomParser = r => Parse<string?>(r, "--size", "like 540x960, each side 64 to 8192",
             t => ParseSize(t) is not null ? t : null);
+        ads.CustomParser = r => Parse<string?>(r, "--ads", "fail or ok", t => t is "fail" or "ok" ? t : null);
         script.Validators.Add(r =>
         {
             if (r.GetValue(script) is string f && !File.Exists(f)) r.AddError($"--script: no such file '{f}'.");
@@ -45,7 +47,7 @@ public static class CommandLineOptions
         });
         return new RootCommand("Carpet Shop: run a carpet-cleaning shop.")
         {
-            headless, frames, seconds, dataDir, seed, size, script, screenshot, screenshotEvery,
+            headless, frames, seconds, dataDir, seed, size, script, screenshot, screenshotEvery, ads,
         };
     }
 
@@ -79,6 +81,7 @@ public static class CommandLineOptions
             ScreenshotEvery = result.GetValue(screenshotEvery) is [var n, var dir]
                 ? (int.Parse(n, CultureInfo.InvariantCulture), dir)
                 : null,
+            FailAdLoads = result.GetValue(ads) == "fail",
         }, null);
     }
 

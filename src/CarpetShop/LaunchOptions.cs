@@ -15,4 +15,7 @@ public sealed record LaunchOptions
     public string? Script { get; init; }
     public string? Screenshot { get; init; }
     public (int every, string folder)? ScreenshotEvery { get; init; }
+
+    /// <summary>Every rewarded-video load fails (--ads fail), to play the not-ready path.</summary>
+    public bool FailAdLoads { get; init; }
 }

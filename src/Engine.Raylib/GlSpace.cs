@@ -6,8 +6,9 @@ namespace CarpetShop.Desktop;
 
 /// <summary>
 /// The one place where the engine's left-handed frame (+Z forward) meets OpenGL's right-handed one: Z is mirrored.
-/// A model matrix is followed by the mirror, so meshes keep their vertices and their clockwise front faces come out
-/// counter-clockwise, which is OpenGL's front. Everything drawn in 3D goes through here.
+/// A model matrix is followed by the mirror, so meshes keep their vertices. The camera is mirrored too, so the picture
+/// is the engine's own and its clockwise front faces stay clockwise on screen: the mesh pass culls OpenGL's front.
+/// Everything drawn in 3D goes through here.
 /// </summary>
 static class GlSpace
 {

@@ -41,7 +41,6 @@ static class Ribbons
     {
         var eye = cam.transform.position;
         var tint = material?.color ?? Color.white;
-        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(0);
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < points.Length - 1; i++)
@@ -60,7 +59,6 @@ static class Ribbons
             Vertex(points[i + 1] - side * w1 / 2, 0, 1);
         }
         Rlgl.End();
-        Rlgl.EnableBackfaceCulling();
     }
 
     static void Tint(Color c, Color tint)

@@ -17,6 +17,7 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
     static extern void glClear(uint mask);
 
     const uint GlDepthBufferBit = 0x100;
+    const int CullFront = 0, CullBack = 1; // rlgl's face culling modes
 
     readonly List<Camera> cameras = [];
     readonly List<(Renderer renderer, float distance)> transparent = [];
@@ -88,8 +89,11 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         foreach (var m in opaque) DrawMesh(m);
         transparent.Sort((a, b) => b.distance.CompareTo(a.distance));
         Rlgl.DisableDepthMask();
+        // Sprites, ribbons and particles are seen from both sides; transparent meshes cull as opaque ones do.
+        Rlgl.DisableBackfaceCulling();
         foreach (var (renderer, _) in transparent) DrawTransparent(renderer, cam);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         ui.DrawWorldCanvases(cam);
         Rlgl.EnableDepthMask();
 
@@ -139,7 +143,10 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         var program = shaders.Get(mat.shader);
         Bind(program, mat);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        // The engine's clockwise fronts stay clockwise on screen through the mirror, and OpenGL calls those back faces.
+        Rlgl.SetCullFace(CullFront);
         Raylib.DrawMesh(gpu.Mesh(mesh), material, GlSpace.Model(r.transform.localToWorldMatrix));
+        Rlgl.SetCullFace(CullBack);
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
@@ -195,7 +202,10 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         switch (r)
         {
             case MeshRenderer m:
+                Rlgl.DrawRenderBatchActive(); // batched sprites and ribbons behind it go first, without culling
+                Rlgl.EnableBackfaceCulling();
                 DrawMesh(m);
+                Rlgl.DisableBackfaceCulling();
                 break;
             case SpriteRenderer s when s.sprite is { } sprite:
                 DrawSprite(s, sprite);
@@ -224,7 +234,6 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         if (s.flipX) (u0, u1) = (u1, u0);
         var uvs = new[] { new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1), new Vector2(u0, v1) };
         var c = GlSpace.Color(s.color);
-        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -236,7 +245,6 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
 
@@ -246,7 +254,6 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         var tex = ps.sprite is { } sp ? gpu.Texture(sp.texture) : gpu.White;
         var right = cam.transform.right;
         var up = cam.transform.up;
-        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var p in ps.Particles)
@@ -262,7 +269,6 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
 }

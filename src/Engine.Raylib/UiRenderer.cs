@@ -120,12 +120,34 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
         {
             DrawRadial(image, rect, uv, e, color);
         }
+        else if (image.type == ImageType.Sliced && image.sprite is { border: var b } s && b != Vector4.Zero)
+        {
+            DrawSliced(rect, uv, s, b * image.pixelsPerUnitMultiplier, e.toCanvas, color);
+        }
         else
         {
             if (image.type == ImageType.Filled) (rect, uv) = LinearFill(image, rect, uv);
             if (rect.width > 0 && rect.height > 0) Quad(rect, uv, e.toCanvas, color);
         }
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Nine quads: corners keep their size, edges stretch one way, the middle both.</summary>
+    void DrawSliced(Rect r, Rect uv, Sprite s, Vector4 border, Matrix3x2 toCanvas, Raylib_cs.Color c)
+    {
+        // Borders larger than the rectangle shrink together so the corners meet.
+        var fitX = MathF.Min(1, r.width / MathF.Max(border.X + border.Z, 1e-3f));
+        var fitY = MathF.Min(1, r.height / MathF.Max(border.Y + border.W, 1e-3f));
+        float[] xs = [r.xMin, r.xMin + border.X * fitX, r.xMax - border.Z * fitX, r.xMax];
+        float[] ys = [r.yMin, r.yMin + border.Y * fitY, r.yMax - border.W * fitY, r.yMax];
+        var pb = s.border; // in sprite pixels
+        float[] us = [uv.xMin, uv.xMin + pb.X / s.texture.width, uv.xMax - pb.Z / s.texture.width, uv.xMax];
+        float[] vs = [uv.yMin, uv.yMin + pb.Y / s.texture.height, uv.yMax - pb.W / s.texture.height, uv.yMax];
+        for (var j = 0; j < 3; j++)
+            for (var i = 0; i < 3; i++)
+                if (xs[i + 1] > xs[i] && ys[j + 1] > ys[j])
+                    Quad(new Rect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]),
+                        new Rect(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]), toCanvas, c);
     }
 
     static Rect Fit(Rect r, float aspect)
@@ -181,10 +203,20 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
         // Each slice is a quad with the centre twice: raylib's batch draws textured triangles that way.
         Rlgl.Begin(DrawMode.Quads);
         SetColor(c);
-        var prev = Edge(r, center, start);
-        for (var i = 1; i <= steps; i++)
+        // Even steps, plus one at each corner the sweep passes: a slice across a corner would cut it off.
+        var turns = new List<float>(steps + 5);
+        for (var i = 0; i <= steps; i++) turns.Add(MathF.Abs(sweep) * i / steps);
+        foreach (var corner in (ReadOnlySpan<Vector2>)[new(r.xMax, r.yMax), new(r.xMin, r.yMax), new(r.xMin, r.yMin), new(r.xMax, r.yMin)])
         {
-            var next = Edge(r, center, start + sweep * i / steps);
+            var turn = (MathF.Atan2(corner.Y - center.Y, corner.X - center.X) - start) * MathF.Sign(sweep);
+            turn = (turn % MathF.Tau + MathF.Tau) % MathF.Tau;
+            if (turn < MathF.Abs(sweep)) turns.Add(turn);
+        }
+        turns.Sort();
+        var prev = Edge(r, center, start);
+        for (var i = 1; i < turns.Count; i++)
+        {
+            var next = Edge(r, center, start + MathF.Sign(sweep) * turns[i]);
             foreach (var p in (ReadOnlySpan<Vector2>)[center, center, next, prev])
                 Emit(Vector2.Transform(p, e.toCanvas), new Vector2(uv.x + (p.X - r.x) / r.width * uv.width, uv.y + (p.Y - r.y) / r.height * uv.height));
             prev = next;

@@ -48,6 +48,8 @@ public static class WindowHost
             throw new WindowUnavailableException("There is no display to open the window on.");
         Raylib.InitWindow(session.ScreenWidth, session.ScreenHeight, options.Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened.");
+        // raylib keeps the flags of an earlier window of this process, so one opened hidden would hide this one too.
+        if (!options.Hidden && Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out

@@ -32,6 +32,8 @@ public sealed class EngineRuntime : IDisposable
         Routines = new RoutineRunner(this);
         Tweens = new TweenManager(this);
         Ui = new UiEventSystem(this);
+        Physics = new PhysicsWorld(this);
+        FixedStep += Physics.Step;
     }
 
     /// <summary>The run that game code talks to; one at a time in a process.</summary>
@@ -53,6 +55,9 @@ public sealed class EngineRuntime : IDisposable
     public RoutineRunner Routines { get; }
     public TweenManager Tweens { get; }
     public UiEventSystem Ui { get; }
+
+    /// <summary>Layers, colliders, bodies and queries; it steps first in each fixed step.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>Values every shader can read, set by the game (a projection rig's matrices, say).</summary>
     public GlobalShaderValues GlobalShaderValues { get; } = new();

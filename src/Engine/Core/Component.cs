@@ -17,6 +17,8 @@ namespace CarpetShop.Engine;
 /// <item>OnDisable: when it stops being active and enabled (also before destruction).</item>
 /// <item>OnDestroy: at the end of the frame in which it (or its object) was destroyed, if it was ever awake; until
 /// then it runs as usual.</item>
+/// <item>OnCollisionEnter/Stay/Exit and OnTriggerEnter/Stay/Exit: after each fixed step's physics (see
+/// <see cref="PhysicsWorld"/>), on the enabled components of the objects involved.</item>
 /// </list>
 /// Routines started with <see cref="StartRoutine"/> belong to the component: they stop when its object is
 /// deactivated or the component is destroyed.
@@ -68,6 +70,12 @@ public abstract class Component : SceneObject
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);

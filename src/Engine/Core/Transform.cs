@@ -15,8 +15,21 @@ public sealed class Transform : Component
     Quaternion localRotationValue = Quaternion.Identity;
     Vector3 localScaleValue = Vector3.One;
 
+    int version;
+
     /// <summary>Bumped on every change of this transform; the renderer uses it to cache matrices.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get => version;
+        private set
+        {
+            version = value;
+            AnyChange++;
+        }
+    }
+
+    /// <summary>Bumped on every change of any transform, so a cache over many transforms (physics) sees at once that none moved.</summary>
+    internal static int AnyChange { get; private set; }
 
     public Transform? parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;

@@ -3,6 +3,9 @@ namespace CarpetShop.Engine;
 public enum ImageType
 {
     Simple,
+
+    /// <summary>Nine pieces: the sprite's border stays its size (times <see cref="Image.pixelsPerUnitMultiplier"/>), the rest stretches.</summary>
+    Sliced,
     Filled,
 }
 
@@ -35,6 +38,9 @@ public sealed class Image : Graphic, IFillTweenable
         get => fill;
         set => fill = Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>Canvas units per sprite pixel of a sliced image's border.</summary>
+    public float pixelsPerUnitMultiplier { get; set; } = 1f;
 
     /// <summary>Keep the sprite's proportions inside the rectangle instead of stretching it.</summary>
     public bool preserveAspect { get; set; }

@@ -1,4 +1,5 @@
 using CarpetShop.Engine;
+using CarpetShop.Game.Art;
 using CarpetShop.Game.Core;
 
 namespace CarpetShop.Game.Setup;
@@ -21,7 +22,7 @@ public sealed class CarpetShopGame : IGame
         this.contentFolder = new ContentFolder(contentFolder ?? ContentFolder.DefaultRoot);
         BuildList =
         [
-            new SceneDefinition(EntrySceneName, scene => EntrySceneBuilder.Build(scene, Content.Core)),
+            new SceneDefinition(EntrySceneName, scene => EntrySceneBuilder.Build(scene, Content.Core, Content.Levels)),
             new SceneDefinition(nameof(Scenes.OrderRoom), OrderRoomSceneBuilder.Build),
             new SceneDefinition(nameof(Scenes.GamePlayRoom), GamePlayRoomSceneBuilder.Build),
             new SceneDefinition(nameof(Scenes.PurchaseRoom), PurchaseRoomSceneBuilder.Build),
@@ -34,10 +35,15 @@ public sealed class CarpetShopGame : IGame
     /// <summary>The content of the run being played; read by <see cref="Prepare"/>.</summary>
     public GameContent Content => content ?? throw new InvalidOperationException("The content is read when a run is prepared.");
 
-    /// <summary>Reads and checks every content file; a broken one stops the start with a <see cref="ContentException"/>.</summary>
+    /// <summary>
+    /// Reads and checks every content file (a broken one stops the start with a <see cref="ContentException"/>) and
+    /// registers the generated art under its resource paths.
+    /// </summary>
     public void Prepare(EngineRuntime runtime)
     {
         content = GameContent.Load(contentFolder);
+        ArtLibrary.RegisterAll(runtime.Resources);
+        content.Services.Apply();
         runtime.Log.Info($"Content read from {contentFolder.Root}");
     }
 

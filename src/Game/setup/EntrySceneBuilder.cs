@@ -1,15 +1,16 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
+using CarpetShop.Game.Level;
 
 namespace CarpetShop.Game.Setup;
 
 /// <summary>
-/// The entry scene (build index 0): the core object, which survives every later load, and the controller that picks
-/// the first room.
+/// The entry scene (build index 0): the core object and the level model, which survive every later load, and the
+/// controller that picks the first room.
 /// </summary>
 public static class EntrySceneBuilder
 {
-    public static void Build(Scene scene, CoreContent content)
+    public static void Build(Scene scene, CoreContent content, LevelContent levels)
     {
         var core = new GameObject("GameController");
         core.AddComponent<GameController>(gc =>
@@ -20,6 +21,9 @@ public static class EntrySceneBuilder
         });
         core.AddComponent<HapticManager>();
 
+        new GameObject("LevelManager").AddComponent<LevelManager>(levels.Configure);
+
+        new GameObject("Ads").AddComponent<Services.Ads>();
         new GameObject("InitialSceneController").AddComponent<InitialSceneController>();
     }
 

@@ -1,11 +1,12 @@
 using CarpetShop.Game.Core;
+using CarpetShop.Game.Level;
 
 namespace CarpetShop.Game.Setup;
 
 /// <summary>
 /// Forgets every process-wide static of the game, so that one run never leaks into the next: the core object and
-/// its balance and vibration switch, the event table, the haptic manager with its plug-in and recorded pulses, and
-/// the reaction history length.
+/// its balance and vibration switch, the event table, the haptic manager with its plug-in and recorded pulses, the
+/// reaction history length, the level model and the tool-upgrade hand-off.
 /// </summary>
 public static class GameStatics
 {
@@ -15,5 +16,9 @@ public static class GameStatics
         EventManager.ResetStatics();
         HapticManager.ResetStatics();
         ReactionText.lastTextsCount = 2;
+        LevelManager.ResetStatics();
+        ToolUpgradeHandOff.ResetStatics();
+        Services.Analytics.ResetStatics();
+        Services.Ads.ResetStatics();
     }
 }

@@ -36,6 +36,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames", "ten")]
     [InlineData("--seconds", "-1")]
     [InlineData("--size", "540by960")]
+    [InlineData("--ads", "maybe")]
     [InlineData("--no-such-flag")]
     public void A_wrong_flag_or_value_prints_one_error_line_and_the_usage_and_exits_with_2(params string[] args)
     {
@@ -47,5 +48,20 @@ public sealed class CommandLineTests : IDisposable
         Assert.Single(lines, l => l.StartsWith("carpet-shop: ", StringComparison.Ordinal));
         Assert.Contains("Usage:", run.StdErr);
         Assert.Contains("--data-dir", run.StdErr);
+    }
+
+    [Theory]
+    [InlineData("ok", false)]
+    [InlineData("fail", true)]
+    public void The_ads_flag_decides_whether_rewarded_videos_load(string mode, bool fails)
+    {
+        Assert.False(CommandLineOptions.Parse(["--headless"]).options!.FailAdLoads);
+        Assert.Equal(fails, CommandLineOptions.Parse(["--ads", mode]).options!.FailAdLoads);
+
+        var run = GameProcess.Run("--headless", "--frames", "120", "--data-dir", dataDir, "--ads", mode);
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        Assert.Equal(fails, LogText.Contains("Rewarded video failed to load: no fill.", StringComparison.Ordinal));
+        Assert.Contains(fails ? "Rewarded videos: every load fails." : "Rewarded videos: loads succeed.", LogText);
     }
 }

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Globalization;
+using CarpetShop.Desktop;
+using CarpetShop.Engine;
+
+namespace CarpetShop.Bench;
+
+/// <summary>
+/// Times the engine drawing the reference scene in a hidden 540x960 window, uncapped. With --compare it runs itself
+/// and the bare raylib program in turn, several times each, and prints both and their ratio.
+/// </summary>
+static class Program
+{
+    const string Usage = """
+        usage: FrameBench [--warmup N] [--frames N] [--screenshot FILE]
+               FrameBench --compare [--runs N] [--warmup N] [--frames N]
+        """;
+
+    static int Main(string[] args)
+    {
+        BenchSettings settings;
+        bool compare = false;
+        var runs = Compare.DefaultRuns;
+        try
+        {
+            settings = BenchSettings.Parse(args, out var rest);
+            for (var i = 0; i < rest.Count; i++)
+            {
+                switch (rest[i])
+                {
+                    case "--compare": compare = true; break;
+                    case "--runs" when i + 1 < rest.Count:
+                        runs = int.Parse(rest[++i], CultureInfo.InvariantCulture);
+                        if (runs < 1) throw new ArgumentException("--runs must be at least 1.");
+                        break;
+                    default: throw new ArgumentException($"Unknown argument {rest[i]}.");
+                }
+            }
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException)
+        {
+            Console.Error.WriteLine($"frame-bench: {e.Message}");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("frame-bench: there is no display; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
+            return 1;
+        }
+        return compare ? Compare.Run(settings, runs) : RunEngine(settings);
+    }
+
+    /// <summary>
+    /// One engine run through the window host. A frame's CPU time runs from the host's stop check, the last thing
+    /// before it reads input and calls RunFrame, to the after-frame callback, the first thing after RunFrame returns
+    /// (the draw callback and its buffer swap included).
+    /// </summary>
+    static int RunEngine(BenchSettings settings)
+    {
+        var recorder = new FrameRecorder(settings);
+        long start = 0;
+        WindowHost.Run(new ReferenceGame(), new SessionOptions { ScreenWidth = ReferenceScene.Width, ScreenHeight = ReferenceScene.Height },
+            new WindowOptions
+            {
+                Title = "Carpet Shop frame bench",
+                Hidden = true,
+                TargetFrameRate = 10000,
+                Frames = settings.TotalFrames,
+                Screenshot = settings.Screenshot,
+                ShouldStop = () =>
+                {
+                    start = Stopwatch.GetTimestamp();
+                    return false;
+                },
+                AfterFrame = (_, _) => recorder.Record(start, Stopwatch.GetTimestamp()),
+            });
+        var summary = recorder.Summary();
+        Console.WriteLine($"engine: {summary.Describe()}");
+        Console.WriteLine(summary.ToLine("engine"));
+        return 0;
+    }
+}

@@ -1,0 +1,26 @@
+using CarpetShop.Engine;
+
+namespace CarpetShop.Game.Level;
+
+/// <summary>
+/// A carpet shape: its mesh and raised border, and the texture groups made for it. <see cref="name"/> is the folder
+/// under "Textures/" that holds those groups; the first of <see cref="textureNames"/> doubles as the opacity map.
+/// The meshes come from the carpet art, registered under <see cref="MeshPath"/> and <see cref="BorderMeshPath"/>.
+/// </summary>
+public sealed class PlaneType
+{
+    public const string MeshFolder = "Meshes/Carpets/";
+
+    public string name = "";
+    public Mesh? mesh;
+    public Mesh? borderMesh;
+    public float borderScaleCoefficient = 1f;
+
+    /// <summary>Kept with the authored data; nothing reads it.</summary>
+    public string opacityTextureMap = "";
+    public List<string> textureNames = [];
+
+    public static string MeshPath(string shape) => MeshFolder + shape;
+
+    public static string BorderMeshPath(string shape) => MeshFolder + shape + "Border";
+}
