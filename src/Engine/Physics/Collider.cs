@@ -25,6 +25,8 @@ public abstract class Collider : Component
     // World shape as of the last refresh: sphere (P0, Radius), capsule (P0–P1, Radius), box (Box); mesh colliders
     // keep their matrices and tree. The world refreshes every collider before a query when any transform changed.
     internal Bounds WorldBounds;
+    internal Vector3 Min, Max;
+    internal bool IsWide;
     internal Vector3 P0, P1;
     internal float Radius;
     internal OrientedBox Box;
@@ -96,6 +98,8 @@ public abstract class Collider : Component
         shapeDirty = false;
         pose.Capture(transform);
         WorldBounds = Compute(transform.localToWorldMatrix);
+        Min = WorldBounds.min;
+        Max = WorldBounds.max;
     }
 
     /// <summary>Sets the world shape from the object's local-to-world matrix and returns its bounds.</summary>

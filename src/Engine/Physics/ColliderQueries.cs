@@ -21,7 +21,7 @@ internal static class ColliderQueries
     public static bool Ray(Collider c, Vector3 o, Vector3 d, float maxT, List<int> scratch, out RaycastHit hit)
     {
         hit = default;
-        if (!EntersBox(c.WorldBounds, Vector3.Zero, o, d, maxT, out _)) return false;
+        if (!EntersBox(c, Vector3.Zero, o, d, maxT, out _)) return false;
         float t;
         Vector3 normal;
         switch (c.Kind)
@@ -82,7 +82,7 @@ internal static class ColliderQueries
     public static bool SweepSphere(Collider c, Vector3 o, float r, Vector3 d, float maxT, bool skipReceding, List<int> scratch, out SweepHit hit)
     {
         hit = default;
-        if (!EntersBox(c.WorldBounds, new Vector3(r), o, d, maxT, out var exit)) return false;
+        if (!EntersBox(c, new Vector3(r), o, d, maxT, out var exit)) return false;
         maxT = MathF.Min(maxT, exit + ShapeMath.Touch);
         switch (c.Kind)
         {
@@ -144,7 +144,7 @@ internal static class ColliderQueries
     {
         hit = default;
         var boxBounds = box.Aabb();
-        if (!EntersBox(c.WorldBounds, boxBounds.extents, box.Center, d, maxT, out var exit)) return false;
+        if (!EntersBox(c, boxBounds.extents, box.Center, d, maxT, out var exit)) return false;
         maxT = MathF.Min(maxT, exit + ShapeMath.Touch);
         float t;
         Vector3 point, normal;
@@ -196,7 +196,7 @@ internal static class ColliderQueries
 
     public static bool OverlapSphere(Collider c, Vector3 p, float r, List<int> scratch)
     {
-        if (!Touches(c.WorldBounds, p - new Vector3(r), p + new Vector3(r))) return false;
+        if (!Touches(c, p - new Vector3(r), p + new Vector3(r))) return false;
         switch (c.Kind)
         {
             case ShapeKind.Sphere: return Vector3.DistanceSquared(p, c.P0) <= Sq(c.Radius + r);
@@ -216,7 +216,7 @@ internal static class ColliderQueries
     public static bool OverlapBox(Collider c, in OrientedBox box, List<int> scratch)
     {
         var bb = box.Aabb();
-        if (!Touches(c.WorldBounds, bb.min, bb.max)) return false;
+        if (!Touches(c, bb.min, bb.max)) return false;
         switch (c.Kind)
         {
             case ShapeKind.Sphere: return Vector3.DistanceSquared(c.P0, box.ClosestPoint(c.P0)) <= c.Radius * c.Radius;
@@ -237,7 +237,7 @@ internal static class ColliderQueries
     {
         var lo = Vector3.Min(p0, p1) - new Vector3(r);
         var hi = Vector3.Max(p0, p1) + new Vector3(r);
-        if (!Touches(c.WorldBounds, lo, hi)) return false;
+        if (!Touches(c, lo, hi)) return false;
         switch (c.Kind)
         {
             case ShapeKind.Sphere: return Vector3.DistanceSquared(c.P0, ShapeMath.ClosestOnSegment(c.P0, p0, p1)) <= Sq(c.Radius + r);
@@ -280,7 +280,7 @@ internal static class ColliderQueries
         normal = Vector3.UnitY;
         point = p;
         var ext = new Vector3(r + reach);
-        if (!Touches(c.WorldBounds, p - ext, p + ext)) return false;
+        if (!Touches(c, p - ext, p + ext)) return false;
         switch (c.Kind)
         {
             case ShapeKind.Sphere:
@@ -372,18 +372,14 @@ internal static class ColliderQueries
         return len > 1e-12f ? v / len : fallback;
     }
 
-    static bool Touches(Bounds b, Vector3 lo, Vector3 hi)
-    {
-        var min = b.min;
-        var max = b.max;
-        return min.X <= hi.X && min.Y <= hi.Y && min.Z <= hi.Z && max.X >= lo.X && max.Y >= lo.Y && max.Z >= lo.Z;
-    }
+    static bool Touches(Collider c, Vector3 lo, Vector3 hi) =>
+        c.Min.X <= hi.X && c.Min.Y <= hi.Y && c.Min.Z <= hi.Z && c.Max.X >= lo.X && c.Max.Y >= lo.Y && c.Max.Z >= lo.Z;
 
-    /// <summary>Whether a point moving along d within [0, maxT] meets the box grown by <paramref name="grow"/>.</summary>
-    public static bool EntersBox(Bounds b, Vector3 grow, Vector3 o, Vector3 d, float maxT, out float exit)
+    /// <summary>Whether a point moving along d within [0, maxT] meets the collider's bounds grown by <paramref name="grow"/>.</summary>
+    public static bool EntersBox(Collider c, Vector3 grow, Vector3 o, Vector3 d, float maxT, out float exit)
     {
-        var min = b.min - grow;
-        var max = b.max + grow;
+        var min = c.Min - grow;
+        var max = c.Max + grow;
         float enter = 0;
         exit = maxT;
         for (var i = 0; i < 3; i++)

@@ -63,7 +63,6 @@ public sealed partial class PhysicsWorld
             Sync(); // the bodies stepped before this one have moved
             StepBody(body, dt);
         }
-        Sync();
         CompareContacts();
         FindTriggerPairs();
         Dispatch();
@@ -152,9 +151,9 @@ public sealed partial class PhysicsWorld
         for (var pass = 0; pass < 4; pass++)
         {
             var pushed = false;
-            for (var i = 0; i < colliders.Count; i++)
+            var ext = new Vector3(r + reach);
+            foreach (var c in Gather(center - ext, center + ext))
             {
-                var c = colliders[i];
                 if (!Blocks(rb, sphere, c)) continue;
                 if (!ColliderQueries.SphereGap(c, center, r, reach, from, Scratch, out var gap, out var n, out var point)) continue;
                 if (gap < -Skin)
@@ -183,9 +182,8 @@ public sealed partial class PhysicsWorld
         hit = default;
         var best = length;
         var found = false;
-        for (var i = 0; i < colliders.Count; i++)
+        foreach (var c in GatherSweep(center, dir, length, new Vector3(r)))
         {
-            var c = colliders[i];
             if (!Blocks(rb, sphere, c)) continue;
             if (!ColliderQueries.SweepSphere(c, center, r, dir, best, true, Scratch, out var h)) continue;
             if (found && h.Distance >= best) continue;
@@ -285,6 +283,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void FindTriggerPairs()
     {
+        Sync();
         triggerSources.Clear();
         foreach (var c in colliders)
             if (c.reportsTriggers && !c.gameObject.DestroyPendingInHierarchy) triggerSources.Add(c);
@@ -299,11 +298,10 @@ public sealed partial class PhysicsWorld
         foreach (var s in triggerSources)
         {
             var sBody = s.attachedRigidbody;
-            var sBounds = s.WorldBounds;
-            foreach (var o in colliders)
+            foreach (var o in Gather(s.Min, s.Max))
             {
                 if (o == s || !(s.isTrigger || o.isTrigger) || o.gameObject == s.gameObject) continue;
-                if (!Overlaps(sBounds, o.WorldBounds) || o.gameObject.DestroyPendingInHierarchy) continue;
+                if (o.gameObject.DestroyPendingInHierarchy) continue;
                 var key = PairKey(s, o);
                 if (nextTriggerPairs.ContainsKey(key) || ignoredPairs.Contains(key)) continue;
                 if (sBody is not null && o.attachedRigidbody == sBody) continue;
@@ -316,12 +314,6 @@ public sealed partial class PhysicsWorld
             if (!nextTriggerPairs.ContainsKey(key)) events.Add(new PhysicsEvent(EventKind.TriggerExit, pair.A, pair.B, default));
         (triggerPairs, nextTriggerPairs) = (nextTriggerPairs, triggerPairs);
         nextTriggerPairs.Clear();
-    }
-
-    static bool Overlaps(Bounds a, Bounds b)
-    {
-        Vector3 amin = a.min, amax = a.max, bmin = b.min, bmax = b.max;
-        return amin.X <= bmax.X && amin.Y <= bmax.Y && amin.Z <= bmax.Z && amax.X >= bmin.X && amax.Y >= bmin.Y && amax.Z >= bmin.Z;
     }
 
     // ---- calls into game code --------------------------------------------------------------------------------------

@@ -15,8 +15,11 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> colliders = [];
     readonly List<MeshCollider> meshColliders = [];
     readonly HashSet<long> ignoredPairs = [];
+    readonly BroadPhase broadPhase = new();
+    readonly List<Collider> candidates = [];
     int seenTransformChanges;
     bool stale = true;
+    bool membershipChanged = true;
     readonly List<(RaycastHit Hit, int Order)> hitScratch = [];
     int nextColliderId;
 
@@ -50,7 +53,7 @@ public sealed partial class PhysicsWorld
         c.WorldIndex = colliders.Count;
         colliders.Add(c);
         if (c is MeshCollider m) meshColliders.Add(m);
-        stale = true;
+        stale = membershipChanged = true;
     }
 
     internal void Remove(Collider c)
@@ -63,6 +66,7 @@ public sealed partial class PhysicsWorld
         colliders.RemoveAt(colliders.Count - 1);
         c.World = null;
         c.WorldIndex = -1;
+        stale = membershipChanged = true;
     }
 
     internal void MarkStale() => stale = true;
@@ -78,11 +82,43 @@ public sealed partial class PhysicsWorld
             seenTransformChanges = Transform.AnyChange;
             stale = false;
             foreach (var c in colliders) c.Refresh();
+            broadPhase.Rebuild(colliders, membershipChanged);
+            membershipChanged = false;
         }
         else
         {
-            foreach (var m in meshColliders) m.Refresh();
+            // A mesh's vertices can change without any transform moving.
+            var moved = false;
+            foreach (var m in meshColliders)
+            {
+                var before = (m.Min, m.Max);
+                m.Refresh();
+                moved |= (m.Min, m.Max) != before;
+            }
+            if (moved) broadPhase.Rebuild(colliders, false);
         }
+    }
+
+    /// <summary>
+    /// The colliders whose bounds meet the box [lo, hi], after bringing them up to date; an unbounded box
+    /// gives them all.
+    /// </summary>
+    internal List<Collider> Gather(Vector3 lo, Vector3 hi)
+    {
+        Sync();
+        if (float.IsFinite(lo.X + lo.Y + lo.Z + hi.X + hi.Y + hi.Z)) broadPhase.Query(lo, hi, candidates);
+        else
+        {
+            candidates.Clear();
+            candidates.AddRange(colliders);
+        }
+        return candidates;
+    }
+
+    List<Collider> GatherSweep(Vector3 from, Vector3 dir, float distance, Vector3 halfSize)
+    {
+        var to = from + dir * distance;
+        return Gather(Vector3.Min(from, to) - halfSize, Vector3.Max(from, to) + halfSize);
     }
 
     /// <summary>In the world and not waiting for destruction.</summary>
@@ -136,10 +172,9 @@ public sealed partial class PhysicsWorld
         hitInfo = default;
         if (!Direction(ray.direction, out var d) || !(maxDistance >= 0)) return false;
         var triggers = HitsTriggers(queryTriggerInteraction);
-        Sync();
         var best = maxDistance;
         var found = false;
-        foreach (var c in colliders)
+        foreach (var c in GatherSweep(ray.origin, d, maxDistance, Vector3.Zero))
         {
             if (!Accepts(c, layerMask, triggers)) continue;
             if (!ColliderQueries.Ray(c, ray.origin, d, best, Scratch, out var hit) || Doomed(c)) continue;
@@ -157,9 +192,8 @@ public sealed partial class PhysicsWorld
     {
         if (!Direction(ray.direction, out var d) || !(maxDistance >= 0)) return [];
         var triggers = HitsTriggers(queryTriggerInteraction);
-        Sync();
         hitScratch.Clear();
-        foreach (var c in colliders)
+        foreach (var c in GatherSweep(ray.origin, d, maxDistance, Vector3.Zero))
             if (Accepts(c, layerMask, triggers) && ColliderQueries.Ray(c, ray.origin, d, maxDistance, Scratch, out var hit) && !Doomed(c))
                 hitScratch.Add((hit, hitScratch.Count));
         return SortedHits();
@@ -186,12 +220,11 @@ public sealed partial class PhysicsWorld
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         hitInfo = default;
-        if (!Direction(direction, out var d)) return false;
+        if (!Direction(direction, out var d) || !(maxDistance >= 0)) return false;
         var triggers = HitsTriggers(queryTriggerInteraction);
-        Sync();
         var best = maxDistance;
         var found = false;
-        foreach (var c in colliders)
+        foreach (var c in GatherSweep(origin, d, maxDistance, new Vector3(radius)))
         {
             if (!Accepts(c, layerMask, triggers)) continue;
             if (!ColliderQueries.SweepSphere(c, origin, radius, d, best, false, Scratch, out var h) || h.StartInside || Doomed(c)) continue;
@@ -211,10 +244,10 @@ public sealed partial class PhysicsWorld
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         if (!Direction(direction, out var d)) maxDistance = 0;
+        if (!(maxDistance >= 0)) return [];
         var triggers = HitsTriggers(queryTriggerInteraction);
-        Sync();
         hitScratch.Clear();
-        foreach (var c in colliders)
+        foreach (var c in GatherSweep(origin, d, maxDistance, new Vector3(radius)))
             if (Accepts(c, layerMask, triggers) && ColliderQueries.SweepSphere(c, origin, radius, d, maxDistance, false, Scratch, out var h) && !Doomed(c))
                 hitScratch.Add((ToHit(c, h, d), hitScratch.Count));
         return SortedHits();
@@ -226,13 +259,12 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         hitInfo = default;
-        if (!Direction(direction, out var d)) return false;
+        if (!Direction(direction, out var d) || !(maxDistance >= 0)) return false;
         var box = new OrientedBox(center, Quaternion.Normalize(orientation), halfExtents);
         var triggers = HitsTriggers(queryTriggerInteraction);
-        Sync();
         var best = maxDistance;
         var found = false;
-        foreach (var c in colliders)
+        foreach (var c in GatherSweep(center, d, maxDistance, box.Aabb().extents))
         {
             if (!Accepts(c, layerMask, triggers)) continue;
             if (!ColliderQueries.SweepBox(c, box, d, best, Scratch, out var h) || h.StartInside || Doomed(c)) continue;
@@ -250,11 +282,11 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         if (!Direction(direction, out var d)) maxDistance = 0;
+        if (!(maxDistance >= 0)) return [];
         var box = new OrientedBox(center, Quaternion.Normalize(orientation), halfExtents);
         var triggers = HitsTriggers(queryTriggerInteraction);
-        Sync();
         hitScratch.Clear();
-        foreach (var c in colliders)
+        foreach (var c in GatherSweep(center, d, maxDistance, box.Aabb().extents))
             if (Accepts(c, layerMask, triggers) && ColliderQueries.SweepBox(c, box, d, maxDistance, Scratch, out var h) && !Doomed(c))
                 hitScratch.Add((ToHit(c, h, d), hitScratch.Count));
         return SortedHits();
@@ -265,9 +297,8 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         var triggers = HitsTriggers(queryTriggerInteraction);
-        Sync();
         var result = new List<Collider>();
-        foreach (var c in colliders)
+        foreach (var c in Gather(position - new Vector3(radius), position + new Vector3(radius)))
             if (Accepts(c, layerMask, triggers) && ColliderQueries.OverlapSphere(c, position, radius, Scratch) && !Doomed(c)) result.Add(c);
         return [.. result];
     }
@@ -277,8 +308,7 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         var triggers = HitsTriggers(queryTriggerInteraction);
-        Sync();
-        foreach (var c in colliders)
+        foreach (var c in Gather(position - new Vector3(radius), position + new Vector3(radius)))
             if (Accepts(c, layerMask, triggers) && ColliderQueries.OverlapSphere(c, position, radius, Scratch) && !Doomed(c)) return true;
         return false;
     }
@@ -288,10 +318,10 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         var box = new OrientedBox(center, Quaternion.Normalize(orientation), halfExtents);
+        var bounds = box.Aabb();
         var triggers = HitsTriggers(queryTriggerInteraction);
-        Sync();
         var result = new List<Collider>();
-        foreach (var c in colliders)
+        foreach (var c in Gather(bounds.min, bounds.max))
             if (Accepts(c, layerMask, triggers) && ColliderQueries.OverlapBox(c, box, Scratch) && !Doomed(c)) result.Add(c);
         return [.. result];
     }
@@ -301,9 +331,8 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         var triggers = HitsTriggers(queryTriggerInteraction);
-        Sync();
         var result = new List<Collider>();
-        foreach (var c in colliders)
+        foreach (var c in Gather(Vector3.Min(point0, point1) - new Vector3(radius), Vector3.Max(point0, point1) + new Vector3(radius)))
             if (Accepts(c, layerMask, triggers) && ColliderQueries.OverlapCapsule(c, point0, point1, radius, Scratch) && !Doomed(c)) result.Add(c);
         return [.. result];
     }
