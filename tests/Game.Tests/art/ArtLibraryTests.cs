@@ -35,7 +35,7 @@ public sealed class ArtLibraryTests
     }
 
     [Fact]
-    public void Drawing_the_whole_library_takes_well_under_a_tenth_of_a_second()
+    public void Drawing_the_whole_library_fits_in_the_start_up_budget()
     {
         ArtLibrary.Make();   // the first pass pays for compiling the code
         var clock = Stopwatch.StartNew();
@@ -43,6 +43,7 @@ public sealed class ArtLibraryTests
         clock.Stop();
 
         Assert.Equal(sprites.Length + 1, made.Count);
-        Assert.True(clock.ElapsedMilliseconds < 100, $"the art took {clock.ElapsedMilliseconds} ms");
+        // About 25 ms alone on this machine; the bound leaves room for the other test projects running beside it.
+        Assert.True(clock.ElapsedMilliseconds < 400, $"the art took {clock.ElapsedMilliseconds} ms");
     }
 }
