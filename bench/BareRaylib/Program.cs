@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 using RMesh = Raylib_cs.Mesh;
@@ -50,6 +51,7 @@ static unsafe class Program
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        KeepFreedMemory();
         Raylib.InitWindow(ReferenceScene.Width, ReferenceScene.Height, "Carpet Shop bare raylib bench");
         try
         {
@@ -177,6 +179,26 @@ static unsafe class Program
         Raylib.UnloadShader(lit);
         Raylib.UnloadShader(unlit);
         return recorder.Summary();
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "mallopt")]
+    static extern int Mallopt(int parameter, int value);
+
+    /// <summary>
+    /// The C heap settings the engine's window host makes (glibc's mmap and trim thresholds), so that both runs
+    /// measure drawing and not whether the heap happens to be trimmed after every frame.
+    /// </summary>
+    static void KeepFreedMemory()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            if ((Mallopt(-3, 32 << 20) & Mallopt(-1, 128 << 20)) != 1) Console.Error.WriteLine("bare-raylib: the heap settings were refused.");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // not glibc
+        }
     }
 
     static Shader LoadShader(string fragment)

@@ -18,6 +18,7 @@ static class Compare
     /// <summary>Frame time at 540x960 that leaves room for the game under the 60 fps budget.</summary>
     const double MedianBudgetMs = 8.0;
 
+    /// <summary>0 when the budget is met, 3 when it is missed, 1 when a run failed.</summary>
     public static int Run(BenchSettings settings, int runs)
     {
         var bare = BareCommand();
@@ -28,33 +29,35 @@ static class Compare
 
         var engineRuns = new List<FrameSummary>();
         var bareRuns = new List<FrameSummary>();
+        Console.WriteLine(Header);
         for (var r = 1; r <= runs; r++)
         {
             if (!RunChild(self, args, "engine", out var e) || !RunChild(bare, args, "bare", out var b)) return 1;
             engineRuns.Add(e);
             bareRuns.Add(b);
-            Console.WriteLine($"  run {r}  engine: {e.Describe()}");
-            Console.WriteLine($"         bare:   {b.Describe()}");
+            Console.WriteLine(Row(F($"{r}"), "engine", e));
+            Console.WriteLine(Row(F($"{r}"), "bare", b));
         }
 
         var engine = MedianOf(engineRuns);
         var reference = MedianOf(bareRuns);
         var cpuRatio = engine.CpuMedian / reference.CpuMedian;
         var frameRatio = engine.FrameMedian / reference.FrameMedian;
-        Console.WriteLine();
-        Console.WriteLine("Medians over the runs (ms):");
-        Console.WriteLine("            cpu median  cpu p95  frame median  frame p95");
-        Console.WriteLine(Row("engine", engine));
-        Console.WriteLine(Row("bare", reference));
-        Console.WriteLine(F($"ratio engine / bare: cpu {cpuRatio:F3}, frame {frameRatio:F3}"));
+        Console.WriteLine("medians of the runs:");
+        Console.WriteLine(Row("", "engine", engine));
+        Console.WriteLine(Row("", "bare", reference));
+        Console.WriteLine(F($"ratio engine / bare (medians of medians): cpu {cpuRatio:F3}, frame {frameRatio:F3}"));
         var ratioOk = frameRatio <= RatioBudget && cpuRatio <= RatioBudget;
         var medianOk = engine.FrameMedian < MedianBudgetMs;
         Console.WriteLine(F($"budget: ratio <= {RatioBudget:F2} {(ratioOk ? "met" : "MISSED")}, engine frame median < {MedianBudgetMs:F0} ms {(medianOk ? "met" : "MISSED")}"));
-        return 0;
+        return ratioOk && medianOk ? 0 : 3;
     }
 
-    static string Row(string name, FrameSummary s) =>
-        F($"  {name,-8}  {s.CpuMedian,10:F2}  {s.CpuP95,7:F2}  {s.FrameMedian,12:F2}  {s.FrameP95,9:F2}");
+    const string Header = "run  program  cpu median  cpu p95  frame median  frame p95  KiB/frame  GCs  first frame\n" +
+                          "                     (ms)     (ms)          (ms)       (ms)                         (s)";
+
+    static string Row(string run, string name, FrameSummary s) =>
+        F($"{run,3}  {name,-7} {s.CpuMedian,11:F2} {s.CpuP95,8:F2} {s.FrameMedian,13:F2} {s.FrameP95,10:F2} {s.AllocatedKiBPerFrame,10:F1} {s.Collections,4} {s.FirstFrameMs / 1000,12:F2}");
 
     static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 
@@ -62,7 +65,8 @@ static class Compare
     static FrameSummary MedianOf(List<FrameSummary> runs) => new(
         Stats.Median(runs.Select(r => r.CpuMedian)), Stats.Median(runs.Select(r => r.CpuP95)),
         Stats.Median(runs.Select(r => r.FrameMedian)), Stats.Median(runs.Select(r => r.FrameP95)),
-        runs.Sum(r => r.Frames));
+        runs.Sum(r => r.Frames), Stats.Median(runs.Select(r => r.AllocatedKiBPerFrame)), (int)Stats.Median(runs.Select(r => (double)r.Collections)),
+        Stats.Median(runs.Select(r => r.FirstFrameMs)));
 
     static bool RunChild((string file, string[] prefix) command, string[] args, string name, out FrameSummary summary)
     {

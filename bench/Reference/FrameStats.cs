@@ -54,6 +54,9 @@ public sealed class FrameRecorder(BenchSettings settings)
     int measured;
     int seen;
     long previousEnd;
+    long allocatedAtStart, allocatedAtEnd;
+    double firstFrameMs;
+    int collectionsAtStart, collectionsAtEnd;
 
     public bool Done => measured >= cpu.Length;
 
@@ -61,11 +64,26 @@ public sealed class FrameRecorder(BenchSettings settings)
     public void Record(long start, long end)
     {
         var index = seen++;
-        if (index > settings.WarmupFrames && measured < cpu.Length)
+        if (index == 0)
+        {
+            using var self = Process.GetCurrentProcess();
+            firstFrameMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        }
+        if (index == settings.WarmupFrames)
+        {
+            allocatedAtStart = GC.GetTotalAllocatedBytes();
+            collectionsAtStart = GC.CollectionCount(0);
+        }
+        else if (index > settings.WarmupFrames && measured < cpu.Length)
         {
             cpu[measured] = Ms(end - start);
             whole[measured] = Ms(end - previousEnd);
             measured++;
+            if (measured == cpu.Length)
+            {
+                allocatedAtEnd = GC.GetTotalAllocatedBytes();
+                collectionsAtEnd = GC.CollectionCount(0);
+            }
         }
         previousEnd = end;
     }
@@ -74,24 +92,29 @@ public sealed class FrameRecorder(BenchSettings settings)
 
     public FrameSummary Summary() => new(
         Stats.Percentile(cpu.AsSpan(0, measured), 50), Stats.Percentile(cpu.AsSpan(0, measured), 95),
-        Stats.Percentile(whole.AsSpan(0, measured), 50), Stats.Percentile(whole.AsSpan(0, measured), 95), measured);
+        Stats.Percentile(whole.AsSpan(0, measured), 50), Stats.Percentile(whole.AsSpan(0, measured), 95), measured,
+        measured > 0 ? (allocatedAtEnd - allocatedAtStart) / 1024.0 / measured : 0, collectionsAtEnd - collectionsAtStart, firstFrameMs);
 }
 
-/// <summary>Medians and 95th percentiles of one run, in milliseconds.</summary>
-public readonly record struct FrameSummary(double CpuMedian, double CpuP95, double FrameMedian, double FrameP95, int Frames)
+/// <summary>
+/// Medians and 95th percentiles of one run in milliseconds, the managed memory allocated per measured frame (KiB)
+/// and the collections it caused, and how long after the process started the first frame was presented.
+/// </summary>
+public readonly record struct FrameSummary(double CpuMedian, double CpuP95, double FrameMedian, double FrameP95, int Frames,
+    double AllocatedKiBPerFrame, int Collections, double FirstFrameMs)
 {
     const string Tag = "RESULT";
 
     /// <summary>The one line a child run prints for the comparing parent.</summary>
     public string ToLine(string name) => string.Create(CultureInfo.InvariantCulture,
-        $"{Tag} {name} cpu_median={CpuMedian:F4} cpu_p95={CpuP95:F4} frame_median={FrameMedian:F4} frame_p95={FrameP95:F4} frames={Frames}");
+        $"{Tag} {name} cpu_median={CpuMedian:F4} cpu_p95={CpuP95:F4} frame_median={FrameMedian:F4} frame_p95={FrameP95:F4} frames={Frames} alloc_kib={AllocatedKiBPerFrame:F2} gcs={Collections} first_frame_ms={FirstFrameMs:F1}");
 
     public static bool TryParse(string line, out string name, out FrameSummary summary)
     {
         name = "";
         summary = default;
         var parts = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length != 7 || parts[0] != Tag) return false;
+        if (parts.Length != 10 || parts[0] != Tag) return false;
         var values = new Dictionary<string, double>();
         foreach (var p in parts.Skip(2))
         {
@@ -100,12 +123,13 @@ public readonly record struct FrameSummary(double CpuMedian, double CpuP95, doub
             values[kv[0]] = v;
         }
         name = parts[1];
-        summary = new FrameSummary(values["cpu_median"], values["cpu_p95"], values["frame_median"], values["frame_p95"], (int)values["frames"]);
+        summary = new FrameSummary(values["cpu_median"], values["cpu_p95"], values["frame_median"], values["frame_p95"], (int)values["frames"],
+            values["alloc_kib"], (int)values["gcs"], values["first_frame_ms"]);
         return true;
     }
 
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
-        $"cpu median {CpuMedian:F2} ms, p95 {CpuP95:F2} ms; frame median {FrameMedian:F2} ms, p95 {FrameP95:F2} ms ({Frames} frames)");
+        $"cpu median {CpuMedian:F2} ms, p95 {CpuP95:F2} ms; frame median {FrameMedian:F2} ms, p95 {FrameP95:F2} ms; {AllocatedKiBPerFrame:F1} KiB allocated a frame, {Collections} collections; first frame {FirstFrameMs / 1000:F2} s after start ({Frames} frames)");
 }
 
 public static class Stats

@@ -29,6 +29,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         int w = runtime.Input.ScreenWidth, h = runtime.Input.ScreenHeight;
         gpu.PrepareTargets(RenderTargetsInUse());
+        ui.BeginFrame();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         scene.Draw(w, h);
         ui.DrawScreenCanvases(w, h);

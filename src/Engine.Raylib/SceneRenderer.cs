@@ -17,6 +17,10 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
     static extern void glClear(uint mask);
 
     const uint GlDepthBufferBit = 0x100;
+
+    // The material maps a mesh draw binds as 2D textures: raylib binds maps 7 to 9 (cubemap, irradiance, prefilter)
+    // as cube maps, so a 2D texture there never reaches its sampler.
+    static readonly int[] MapSlots = [0, 1, 2, 3, 4, 5, 6, 10];
     const int CullFront = 0, CullBack = 1; // rlgl's face culling modes
 
     readonly List<Camera> cameras = [];
@@ -97,8 +101,7 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         ui.DrawWorldCanvases(cam);
         Rlgl.EnableDepthMask();
 
-        Raylib.EndMode3D();
-        Rlgl.EnableDepthTest();
+        Raylib.EndMode3D(); // leaves the depth test off, so the interface drawn next is never hidden by the scene
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
@@ -158,13 +161,25 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         var locs = program.shader.Locs;
         var map = 0;
         // Named textures go to material maps in order; the program's location for each name is wired to its map.
+        // Beside each, "NAME_TexelSize" (1/w, 1/h, w, h; zeros when the property holds no texture, so a shader can
+        // tell an empty layer) and "NAME_ST" (tiling, offset). An empty property takes no texture unit.
         foreach (var (name, texture) in mat.Textures.Concat(runtime.GlobalShaderValues.Textures))
         {
-            if (map >= 11) break;
-            var loc = program.Location(name == Material.MainTextureProperty ? "texture0" : name);
+            var isMain = name == Material.MainTextureProperty;
+            if (!isMain)
+            {
+                ShaderLibrary.Set(program, program.Location(name + "_TexelSize"), texture is null
+                    ? Vector4.Zero
+                    : new Vector4(1f / texture.width, 1f / texture.height, texture.width, texture.height));
+                ShaderLibrary.Set(program, program.Location(name + "_ST"),
+                    new Vector4(mat.GetTextureScale(name), mat.GetTextureOffset(name).X, mat.GetTextureOffset(name).Y));
+            }
+            if (map >= MapSlots.Length || (texture is null && !isMain)) continue;
+            var loc = program.Location(isMain ? "texture0" : name);
             if (loc < 0) continue;
-            locs[(int)ShaderLocationIndex.MapAlbedo + map] = loc;
-            material.Maps[map].Texture = gpu.Texture(texture);
+            var slot = MapSlots[map];
+            locs[(int)ShaderLocationIndex.MapAlbedo + slot] = loc;
+            material.Maps[slot].Texture = gpu.Texture(texture);
             map++;
         }
         if (map == 0)
@@ -173,7 +188,7 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
             material.Maps[0].Texture = gpu.White;
             map = 1;
         }
-        for (var i = map; i < 11; i++) locs[(int)ShaderLocationIndex.MapAlbedo + i] = -1;
+        for (var i = map; i < MapSlots.Length; i++) locs[(int)ShaderLocationIndex.MapAlbedo + MapSlots[i]] = -1;
 
         material.Maps[0].Color = GlSpace.Color(mat.color);
         var scale = mat.GetTextureScale(Material.MainTextureProperty);

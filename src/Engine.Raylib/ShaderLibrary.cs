@@ -105,7 +105,7 @@ sealed unsafe class ShaderLibrary : IDisposable
             Shaders.Lit => (CommonVertex, LitFragment),
             Shaders.Unlit or Shaders.Transparent => (CommonVertex, UnlitFragment),
             _ => resources.Load<ShaderSource>("Shaders/" + name) is { } src
-                ? (src.VertexSource, src.FragmentSource)
+                ? (string.IsNullOrEmpty(src.VertexSource) ? CommonVertex : src.VertexSource, src.FragmentSource)
                 : throw new InvalidOperationException($"Shader '{name}' is neither built in nor registered under Shaders/{name}."),
         };
         var shader = Raylib.LoadShaderFromMemory(vs, fs);

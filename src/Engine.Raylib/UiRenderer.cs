@@ -16,17 +16,22 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
     const int RadialSegments = 48;
     const float LineHeight = 1.15f;
 
+    // The canvases of this frame, gathered once by BeginFrame for the world passes and the screen pass.
+    List<Canvas> canvases = [];
+
     // The mapping of the canvas being drawn: screen pixels (scale, height) or a world matrix.
     float scale;
     int screenHeight;
     Matrix4x4? world;
+
+    public void BeginFrame() => canvases = UiLayout.CanvasesInDrawOrder();
 
     public void DrawScreenCanvases(int screenWidth, int screenHeight)
     {
         this.screenHeight = screenHeight;
         world = null;
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in UiLayout.CanvasesInDrawOrder())
+        foreach (var canvas in canvases)
         {
             if (canvas.renderMode != CanvasRenderMode.ScreenSpace) continue;
             scale = canvas.ScaleFactor(screenWidth, screenHeight);
@@ -40,7 +45,7 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
     public void DrawWorldCanvases(Camera cam)
     {
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in UiLayout.CanvasesInDrawOrder())
+        foreach (var canvas in canvases)
         {
             if (canvas.renderMode != CanvasRenderMode.WorldSpace || !cam.DrawsLayer(canvas.gameObject.layer)) continue;
             world = canvas.transform.localToWorldMatrix;

@@ -13,6 +13,20 @@ public class UiRendererTests
     static bool IsGreen(Color32 c) => c.g > 200 && c.r < 60 && c.b < 60;
     static bool IsInk(Color32 c) => !Pixels.Near(c, background, 12);
 
+    [WindowFact]
+    public void The_interface_draws_over_the_scene_even_where_geometry_is_close_to_the_camera()
+    {
+        var shot = Window.Capture(_ =>
+        {
+            Build.Camera(new Vector3(0, 0, -10), orthographic: true, size: 5);
+            Build.UnlitQuad("Wall", Color.green, new Vector3(0, 0, -9.5f), size: 20); // fills the view, just past the near plane
+            Build.Image("Card", Build.Canvas(), new Vector2(400, 400), Color.red);
+        });
+
+        Assert.True(IsRed(shot.GetPixel(270, 480)), $"centre is {Pixels.Describe(shot.GetPixel(270, 480))}");
+        Assert.True(IsGreen(shot.GetPixel(20, 20)), $"corner is {Pixels.Describe(shot.GetPixel(20, 20))}");
+    }
+
     [WindowTheory]
     [InlineData(FillMethod.Horizontal, 0, "left")]
     [InlineData(FillMethod.Horizontal, 1, "right")]
