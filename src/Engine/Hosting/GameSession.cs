@@ -29,6 +29,8 @@ public record SessionOptions
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    static int inMemoryRuns;
+
     readonly IGame game;
     readonly FileLogSink? fileSink;
     readonly IDisposable? ownedStore;
@@ -41,7 +43,8 @@ public sealed class GameSession : IDisposable
 
         ManualClock = options.WallClock is null ? new ManualWallClock(options.WallClockStartUtc) : null;
         var wallClock = options.WallClock ?? ManualClock!;
-        var dataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "carpet-shop-memory");
+        // A run that keeps nothing on disk gets a data folder that does not exist, so nothing finds one to write into.
+        var dataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), $"carpet-shop-in-memory-{Environment.ProcessId}-{++inMemoryRuns}");
         var log = new EngineLog(() => EngineRuntime.Current?.Clock.frameCount ?? 0, () => wallClock.UtcNow);
         IKeyValueStore? store = null;
         try

@@ -12,6 +12,10 @@ public enum ParticleShape
 
     /// <summary>From random points of a box of <see cref="ParticleSystem.boxSize"/>, moving along +Y.</summary>
     Box,
+
+    /// <summary>From random points of a line along the object's X axis, <see cref="ParticleSystem.shapeRadius"/> to
+    /// either side of its position, moving along +Y.</summary>
+    Edge,
 }
 
 /// <summary>
@@ -52,6 +56,13 @@ public sealed class ParticleSystem : Renderer
     public ParticleShape shape { get; set; } = ParticleShape.Cone;
     public float coneAngle { get; set; } = 25f;
     public Vector3 boxSize { get; set; } = Vector3.One;
+
+    /// <summary>Sphere: particles start within a ball of this radius; Cone: within a disc across +Y; Edge: half the line.</summary>
+    public float shapeRadius { get; set; }
+
+    /// <summary>A constant velocity each particle adds to its own for its whole life, drawn per particle between the
+    /// two values (per axis) and turned with the object like the start velocity.</summary>
+    public (Vector3 min, Vector3 max) velocityOverLifetime { get; set; }
 
     /// <summary>Multiplies the start colour over the lifetime (alpha included).</summary>
     public Gradient colorOverLifetime { get; set; } = Gradient.Between(Color.white, Color.white.WithAlpha(0));
@@ -99,21 +110,41 @@ public sealed class ParticleSystem : Renderer
         {
             case ParticleShape.Sphere:
                 dir = RandomUnit();
+                // Without a radius no draw is made, so systems that do not use it keep their random sequence.
+                if (shapeRadius > 0) offset = dir * shapeRadius * MathF.Cbrt(Rand.value);
                 break;
             case ParticleShape.Box:
                 offset = new Vector3((Rand.value - 0.5f) * boxSize.X, (Rand.value - 0.5f) * boxSize.Y, (Rand.value - 0.5f) * boxSize.Z);
+                dir = Vector3.UnitY;
+                break;
+            case ParticleShape.Edge:
+                offset = new Vector3((Rand.value * 2 - 1) * shapeRadius, 0, 0);
                 dir = Vector3.UnitY;
                 break;
             default:
                 var spread = coneAngle * MathF.PI / 180f * MathF.Sqrt(Rand.value);
                 var around = Rand.value * MathF.Tau;
                 dir = new Vector3(MathF.Sin(spread) * MathF.Cos(around), MathF.Cos(spread), MathF.Sin(spread) * MathF.Sin(around));
+                if (shapeRadius > 0)
+                {
+                    var r = shapeRadius * MathF.Sqrt(Rand.value);
+                    var a = Rand.value * MathF.Tau;
+                    offset = new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a));
+                }
                 break;
+        }
+        var velocity = Vector3.Transform(dir, rotation) * Rand.Range(startSpeed.min, startSpeed.max);
+        var (extraMin, extraMax) = velocityOverLifetime;
+        if (extraMin != Vector3.Zero || extraMax != Vector3.Zero)
+        {
+            // Constant over the life and independent of gravity, so it simply adds to the start velocity.
+            var extra = new Vector3(Rand.Range(extraMin.X, extraMax.X), Rand.Range(extraMin.Y, extraMax.Y), Rand.Range(extraMin.Z, extraMax.Z));
+            velocity += Vector3.Transform(extra, rotation);
         }
         return new Particle
         {
             position = transform.position + Vector3.Transform(offset * transform.lossyScale, rotation),
-            velocity = Vector3.Transform(dir, rotation) * Rand.Range(startSpeed.min, startSpeed.max),
+            velocity = velocity,
             lifetime = MathF.Max(0.01f, Rand.Range(startLifetime.min, startLifetime.max)),
             size = Rand.Range(startSize.min, startSize.max),
             color = startColor,

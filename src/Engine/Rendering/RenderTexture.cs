@@ -14,8 +14,17 @@ public sealed class RenderTexture(string name, int width, int height) : Texture(
 
     public bool IsReleased { get; private set; }
 
+    /// <summary>The colour of the latest clear asked for, or <see cref="initialColor"/> before any (what unpainted texels hold).</summary>
+    public Color lastClearColor => lastClear ?? initialColor;
+
+    Color? lastClear;
+
     /// <summary>Fills the whole texture with one colour before the next drawing.</summary>
-    public void Clear(Color color) => clears.Enqueue(color);
+    public void Clear(Color color)
+    {
+        clears.Enqueue(color);
+        lastClear = color;
+    }
 
     /// <summary>Clears the renderer takes, in order (the backend calls this once per frame).</summary>
     public IEnumerable<Color> TakeClears()

@@ -17,7 +17,9 @@ public static class Shaders
 
 /// <summary>
 /// A shader the game brings itself (the carpet's layered surface, for one): GLSL 330 sources the renderer compiles.
-/// Register it in the resources under "Shaders/NAME" and name it in a material.
+/// Register it in the resources under "Shaders/NAME" and name it in a material. An empty vertex source takes the
+/// renderer's own vertex stage, which hands the fragment stage fragTexCoord, fragColor, fragNormal and fragWorldPos
+/// (the world position in the engine's frame).
 /// </summary>
 public sealed record ShaderSource(string Name, string VertexSource, string FragmentSource);
 

@@ -10,8 +10,14 @@ public sealed class ResourceRegistry
 
     public void Register(string path, object asset) => items[Normalize(path)] = asset;
 
+    /// <summary>
+    /// An asset made the first time it is loaded (generated art that a run may never show): made once, even when
+    /// loads race, and then kept.
+    /// </summary>
+    public void RegisterDeferred(string path, Func<object> make) => items[Normalize(path)] = new Deferred(make);
+
     public T? Load<T>(string path) where T : class =>
-        items.TryGetValue(Normalize(path), out var o) ? o as T : null;
+        items.TryGetValue(Normalize(path), out var o) ? Resolve(o) as T : null;
 
     /// <summary>Every asset of type T directly or indirectly under a folder ("" for all), in path order.</summary>
     public IEnumerable<T> LoadAll<T>(string folder) where T : class
@@ -20,12 +26,21 @@ public sealed class ResourceRegistry
         if (prefix.Length > 0) prefix += "/";
         return items.Where(kv => kv.Key.StartsWith(prefix, StringComparison.Ordinal))
             .OrderBy(kv => kv.Key, StringComparer.Ordinal)
-            .Select(kv => kv.Value).OfType<T>();
+            .Select(kv => Resolve(kv.Value)).OfType<T>();
     }
 
     public bool Contains(string path) => items.ContainsKey(Normalize(path));
 
     static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
+
+    static object Resolve(object item) => item is Deferred d ? d.Value : item;
+
+    sealed class Deferred(Func<object> make)
+    {
+        readonly Lazy<object> value = new(make);
+
+        public object Value => value.Value;
+    }
 }
 
 /// <summary>The running game's resources, for game code.</summary>

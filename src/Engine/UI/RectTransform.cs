@@ -6,8 +6,8 @@ namespace CarpetShop.Engine;
 /// Places an interface element inside its parent's rectangle: the anchors mark a region of the parent (0..1), the
 /// pivot a point of the element (0..1), the anchored position moves the pivot from the anchors' reference point and
 /// the size delta adds to the anchors' region. Units are canvas units (the 1080x1920 reference of a screen canvas).
-/// The object's Transform adds scale and a turn about Z around the pivot, so tweens on the transform work on the
-/// interface as well.
+/// The object's Transform adds scale and turn around the pivot (a turn about X or Y is seen flat from the front, so a
+/// card can flip over), so tweens on the transform work on the interface as well.
 /// </summary>
 public sealed class RectTransform : Component
 {

@@ -55,9 +55,11 @@ public static class UiLayout
         var rect = rt.LocalRectIn(parentRect);
         var pivot = rt.PivotPoint(rect);
         var s = t.localScale;
-        var angle = t.localEulerAngles.Z * MathF.PI / 180f;
-        var local = Matrix3x2.CreateTranslation(-pivot) * Matrix3x2.CreateScale(s.X, s.Y) *
-                    Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pivot);
+        // The turn as seen from the front: about Z it is the plain 2D rotation; about X or Y (a card flipping
+        // over) the element narrows as a flat view of it would, and shows its back mirrored.
+        var r = Matrix4x4.CreateFromQuaternion(t.localRotation);
+        var turn = new Matrix3x2(r.M11, r.M12, r.M21, r.M22, 0, 0);
+        var local = Matrix3x2.CreateTranslation(-pivot) * Matrix3x2.CreateScale(s.X, s.Y) * turn * Matrix3x2.CreateTranslation(pivot);
         var matrix = local * parentMatrix;
         list.Add(new UiElement(go, rt, rect, matrix, alpha, blocks));
         foreach (var child in t.Children) Visit(child, rect, matrix, alpha, blocks, list);

@@ -24,7 +24,7 @@ public sealed class CarpetShopGame : IGame
         [
             new SceneDefinition(EntrySceneName, scene => EntrySceneBuilder.Build(scene, Content.Core, Content.Levels)),
             new SceneDefinition(nameof(Scenes.OrderRoom), OrderRoomSceneBuilder.Build),
-            new SceneDefinition(nameof(Scenes.GamePlayRoom), GamePlayRoomSceneBuilder.Build),
+            new SceneDefinition(nameof(Scenes.GamePlayRoom), scene => GamePlayRoomSceneBuilder.Build(scene, Content)),
             new SceneDefinition(nameof(Scenes.PurchaseRoom), PurchaseRoomSceneBuilder.Build),
             new SceneDefinition(nameof(Scenes.ComicsScene), ComicsSceneBuilder.Build),
         ];
@@ -42,7 +42,12 @@ public sealed class CarpetShopGame : IGame
     public void Prepare(EngineRuntime runtime)
     {
         content = GameContent.Load(contentFolder);
+        GameLayers.Register();
         ArtLibrary.RegisterAll(runtime.Resources);
+        CustomerFaces.RegisterAll(runtime.Resources);
+        ToolIcons.RegisterAll(runtime.Resources);
+        CarpetShader.Register(runtime.Resources);
+        CarpetArt.RegisterAll(runtime.Resources, content.Levels);
         content.Services.Apply();
         runtime.Log.Info($"Content read from {contentFolder.Root}");
     }

@@ -22,6 +22,7 @@ public static class EntrySceneBuilder
         core.AddComponent<HapticManager>();
 
         new GameObject("LevelManager").AddComponent<LevelManager>(levels.Configure);
+        new GameObject("GameplayScenario").AddComponent<Meta.GameplayScenario>();
 
         new GameObject("Ads").AddComponent<Services.Ads>();
         new GameObject("InitialSceneController").AddComponent<InitialSceneController>();

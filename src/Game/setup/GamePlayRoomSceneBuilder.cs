@@ -1,14 +1,280 @@
 using System.Numerics;
 using CarpetShop.Engine;
+using CarpetShop.Game.Art;
+using CarpetShop.Game.Core;
+using CarpetShop.Game.Level;
+using CarpetShop.Game.Setup.Prefabs;
+using CarpetShop.Game.Tools;
 
 namespace CarpetShop.Game.Setup;
 
-/// <summary>Builds the gameplay room, where one order's carpet is cleaned. For now it holds its camera and the redirect to the entry scene.</summary>
+/// <summary>What a built gameplay room holds, for tests and tools to reach.</summary>
+public sealed record GamePlayRoomScene(
+    GamePlayRoom room,
+    Camera mainCamera,
+    Camera projectionCamera,
+    RenderTexture paintMask,
+    Material carpetMaterial,
+    Carpet carpet,
+    CheckPointGenerator checkPoints,
+    StandInToolModes toolModes,
+    Control control,
+    AnimateObjects handOver,
+    LevelUi ui,
+    Button tapToPlay,
+    Text coinText);
+
+/// <summary>
+/// Builds the gameplay room, where one order's carpet is cleaned: the main camera looking down at the carpet from
+/// its front edge, the room around it, the flat carpet with its layered material and colliders, the projection rig
+/// with the paint mask, the check points, the tools with their controller and hand-over, the level's interface with
+/// the done button, the fade overlay, and the gameplay room controller wired to all of it.
+/// </summary>
 public static class GamePlayRoomSceneBuilder
 {
-    public static void Build(Scene scene)
+    /// <summary>Above the level's interface, below the fade.</summary>
+    const int TestModeSortingOrder = LevelUiPrefab.SortingOrder + 5;
+    const int FadeSortingOrder = 100;
+
+    public static void Build(Scene scene, GameContent content) => BuildRoom(content);
+
+    /// <summary>Builds the room from the game's content: its own values, the layer textures of the levels, the tools' tables.</summary>
+    public static GamePlayRoomScene BuildRoom(GameContent game)
     {
-        SceneParts.MainCamera(new Vector3(0, 6, -8), new Vector3(30, 0, 0));
+        var content = game.Gameplay;
+        var mainCamera = SceneParts.MainCamera(content.MainCamera.Position.ToVector3(), content.MainCamera.EulerAngles.ToVector3());
+        mainCamera.fieldOfView = content.MainCamera.FieldOfView;
+        mainCamera.cullingMask = ~GameLayers.BrushMask;
+        mainCamera.backgroundColor = Palette.creamWall;
+        mainCamera.farClipPlane = 100f;
         SceneParts.EntryRedirector();
+
+        GamePlayRoomScenery.Build();
+
+        var mask = new RenderTexture("PaintMask", content.PaintMaskSize, content.PaintMaskSize)
+        {
+            initialColor = BrushMaskClear.WashClear,
+            wrapMode = TextureWrapMode.Clamp,
+        };
+        var carpetMaterial = CarpetMaterial(mask);
+        var carpet = CarpetPrefab.Build(null, carpetMaterial);
+        var projectionCamera = ProjectionRig(content.ProjectionRig, mask);
+
+        var roomObject = new GameObject("GamePlayRoom");
+        var room = roomObject.AddComponent<GamePlayRoom>();
+        var ui = LevelUiPrefab.Build(room, null, carpetMaterial);
+
+        var checkPoints = new GameObject("CheckPointGenerator").AddComponent<CheckPointGenerator>(g =>
+        {
+            g.progressInGame = ui.progressInGame;
+            g.projectionCamera = projectionCamera;
+            g.planeMesh = carpet.plane;
+            g.carpetMaterial = carpetMaterial;
+            g._gamePlayRoom = room;
+            g.checkPointPrefab = CheckPointPrefab.Prefab;
+            g.checkPointScale = content.CheckPointScale;
+            g.checkPointDelta = content.CheckPointDelta;
+        });
+
+        var (control, handOver) = Tools(game.Tools, content.ToolPlaces, room, checkPoints, projectionCamera, carpet);
+        var toolModes = new GameObject("ToolModes").AddComponent<StandInToolModes>(m =>
+        {
+            m.checkPointGenerator = checkPoints;
+            m.animateObjects = handOver;
+            m.planeMeshCollider = carpet.plane;
+            m.mainPlaneObject = carpet.mainPlane;
+        });
+
+        var (tapToPlay, coinText) = TestModeControls(room);
+        var fade = FadeOverlay();
+        ui.doneButton.onClick.AddListener(room.OnMilestoneComplete);
+        ui.doneButton.gameObject.SetActive(false);
+        ui.doneButtonCanvasGroup.alpha = 0f;
+
+        room.uiManager = ui.uiManager;
+        room.fade = fade;
+        room.checkPointGenerator = checkPoints;
+        room.modeSwitcher = toolModes;
+        room.progressInGame = ui.progressInGame;
+        room.projectionCamera = projectionCamera;
+        room.coinText = coinText;
+        room.planeNavMeshSurface = carpet.surface;
+        room.planeMeshFilter = carpet.meshFilter;
+        room.planeMesh = carpet.plane;
+        room.planeBorder = carpet.border;
+        room._physicMaterial = new PhysicMaterial("CarpetBorder")
+        {
+            bounciness = content.Border.Bounciness,
+            dynamicFriction = content.Border.Friction,
+        };
+        room._renderTexture = mask;
+        room.tutorPanel = ui.tutorPanel;
+        room.doneButtonCanvasGroup = ui.doneButtonCanvasGroup;
+        room.doneButton = ui.doneButton;
+        room.carpetMaterial = carpetMaterial;
+        room.dirtTextureNames = [.. game.Levels.LayerTextures?.Dirt ?? LayerArt.DirtNames];
+        room.dustTextureNames = [.. game.Levels.LayerTextures?.Dust ?? LayerArt.DustNames];
+        room.soapTexture = LoadTexture(CarpetArt.SoapPath);
+        room.orderText = ui.orderText;
+        room.tapToPlayButton = tapToPlay;
+        room.fallbackPlaneMesh = carpet.meshFilter.sharedMesh;
+        room.fallbackBorderMesh = MeshColliders.Current(carpet.border)?.sharedMesh;
+        room.fadeSeconds = content.FadeSeconds;
+
+        return new GamePlayRoomScene(room, mainCamera, projectionCamera, mask, carpetMaterial, carpet, checkPoints, toolModes, control, handOver, ui,
+            tapToPlay, coinText);
+    }
+
+    /// <summary>
+    /// The tools at their rest places beside the carpet, the controller the finger drives them with, and the hand-over
+    /// that flies them between rest and work. The hand-over's lists are in tool order (cloth, Pinball, Kercher, Dryer).
+    /// </summary>
+    static (Control control, AnimateObjects handOver) Tools(ToolsContent tables, ToolPlacesContent places, GamePlayRoom room,
+        CheckPointGenerator checkPoints, Camera projectionCamera, Carpet carpet)
+    {
+        var control = new GameObject("Control").AddComponent<Control>(c =>
+        {
+            c.checkPointGenerator = checkPoints;
+            c.gamePlayRoom = room;
+            c.projectionCamera = projectionCamera;
+            c.carpetSurface = carpet.surface;
+            c.borderSize = new Vector2(2f, 3f);
+        });
+
+        var root = new GameObject("Tools").transform;
+        var kercher = KercherPrefab.Build(root, tables.Kercher);
+        var dryer = DryerPrefab.Build(root, tables.Dryer);
+        var pinball = PinballPrefab.Build(root, tables.Pinball);
+        var beater = BeaterPrefab.Build(root, tables.Beater, checkPoints);
+        KercherPrefab.Wire(control, kercher);
+        DryerPrefab.Wire(control, dryer);
+
+        Tool Of(GameObject go) => go.GetComponent<Tool>()!;
+        var handOver = new GameObject("AnimateObjects").AddComponent<AnimateObjects>(a =>
+        {
+            a.checkPointGenerator = checkPoints;
+            a.projectionCamera = projectionCamera;
+            a.tools = [Of(beater), Of(pinball), Of(kercher), Of(dryer)];
+            a.toolDatas =
+            [
+                Place(Of(beater), false, places.Beater),
+                Place(Of(pinball), false, places.Pinball),
+                Place(Of(kercher), true, places.Kercher),
+                Place(Of(dryer), true, places.Dryer),
+            ];
+        });
+        var ball = pinball.GetComponent<Pinball>()!;
+        ball.animateObjects = handOver;
+        ball.planeBorder = carpet.border;
+        foreach (var d in handOver.toolDatas)
+        {
+            var t = d.tool.transform;
+            t.position = d.restTransform.position;
+            t.rotation = d.restTransform.rotation;
+            t.localScale = d.restTransform.localScale;
+        }
+        return (control, handOver);
+    }
+
+    static ToolData Place(Tool tool, bool onCarpet, ToolPlaceContent place)
+    {
+        var rest = new GameObject(tool.name + "Rest").transform;
+        rest.position = place.Rest.ToVector3();
+        rest.eulerAngles = place.RestEulerAngles.ToVector3();
+        rest.localScale = new Vector3(place.RestScale);
+        var ready = new GameObject(tool.name + "Ready").transform;
+        ready.position = place.Ready.ToVector3();
+        ready.eulerAngles = place.ReadyEulerAngles.ToVector3();
+        return new ToolData { tool = tool, isAgent = onCarpet, restTransform = rest, readyTransform = ready };
+    }
+
+    /// <summary>The layered carpet material reading the paint mask; a plain lit one while the carpet shader is missing.</summary>
+    static Material CarpetMaterial(RenderTexture mask)
+    {
+        Material material;
+        if (Resources.Load<ShaderSource>(CarpetShader.ResourcePath) is not null) material = CarpetShader.CreateMaterial();
+        else
+        {
+            Log.Warning($"The carpet shader is not registered under {CarpetShader.ResourcePath}; the carpet is drawn plain.");
+            material = new Material(Shaders.Lit, "Carpet");
+            if (LevelManager.Instance?.textureGroup?.clean is { } clean) material.mainTexture = clean;
+        }
+        material.SetTexture("_MaskTex", mask);
+        return material;
+    }
+
+    /// <summary>The orthographic camera straight over the carpet that paints the mask; it sees the brush layer only.</summary>
+    static Camera ProjectionRig(ProjectionRigContent rig, RenderTexture mask)
+    {
+        var go = new GameObject("ProjectionRig");
+        go.transform.position = rig.Position.ToVector3();
+        go.transform.eulerAngles = rig.EulerAngles.ToVector3();
+        var camera = go.AddComponent<Camera>(c =>
+        {
+            c.orthographic = true;
+            c.orthographicSize = rig.OrthographicSize;
+            c.nearClipPlane = 0.1f;
+            c.farClipPlane = 50f;
+            c.cullingMask = GameLayers.BrushMask;
+            c.clearFlags = CameraClearFlags.Nothing;
+            c.targetTexture = mask;
+            c.depth = -10;
+            c.enabled = false;
+        });
+        go.AddComponent<CameraScript>(s =>
+        {
+            s.projectionCamera = camera;
+            s.defPosition = rig.Position.ToVector3();
+            s.defRotation = rig.EulerAngles.ToVector3();
+            s.clothRotation = rig.ClothEulerAngles.ToVector3();
+        });
+        return camera;
+    }
+
+    /// <summary>
+    /// The controls of the test mode without the order room, both hidden until the room shows them: the coin label
+    /// at the top right and a full-screen tap that starts the first tool.
+    /// </summary>
+    static (Button tapToPlay, Text coinText) TestModeControls(GamePlayRoom room)
+    {
+        var root = new GameObject("TestModeCanvas");
+        root.AddComponent<Canvas>(c => c.sortingOrder = TestModeSortingOrder);
+        root.AddComponent<RectTransform>();
+
+        // The label is the object the room shows and hides; the coin sits just left of the amount.
+        var coins = UiKit.Element("Coins", root.transform).Place(new Vector2(1f, 1f), new Vector2(-30, -300), new Vector2(240, 90), new Vector2(1f, 1f));
+        var coinText = coins.Label("0", 64, Color.white, bold: true, outline: UiKit.TextOutline, alignment: TextAlignment.MiddleLeft);
+        UiKit.Element("Coin", coins.transform).Place(new Vector2(0f, 0.5f), new Vector2(-12, 0), new Vector2(76, 76), new Vector2(1f, 0.5f))
+            .Picture(UiKit.Art("Sprites/Coin"));
+        coins.gameObject.SetActive(false);
+
+        var tap = UiKit.Element("TapToPlay", root.transform).Stretch();
+        tap.Picture(UiKit.Art("Sprites/White"), Palette.ink.WithAlpha(0.25f), raycast: true);
+        var button = tap.gameObject.AddComponent<Button>(b =>
+        {
+            b.pressedColor = Color.white;
+            b.disabledColor = Color.white;
+        });
+        button.onClick.AddListener(room.TapToPlay);
+        UiKit.Element("Label", tap.transform).Centre(new Vector2(0, -420), new Vector2(800, 120))
+            .Label("TAP TO PLAY", 84, Color.white, bold: true, outline: UiKit.TextOutline);
+        tap.gameObject.SetActive(false);
+        return (button, coinText);
+    }
+
+    /// <summary>The black overlay the room fades in from and out to; it never catches the pointer.</summary>
+    static Image FadeOverlay()
+    {
+        var root = new GameObject("FadeCanvas");
+        root.AddComponent<Canvas>(c => c.sortingOrder = FadeSortingOrder);
+        root.AddComponent<RectTransform>();
+        return UiKit.Element("Fade", root.transform).Stretch().Picture(UiKit.Art("Sprites/White"), Color.black);
+    }
+
+    static Texture2D? LoadTexture(string path)
+    {
+        var texture = Resources.Load<Texture2D>(path);
+        if (texture is null) Log.Warning($"Texture '{path}' is not among the resources.");
+        return texture;
     }
 }

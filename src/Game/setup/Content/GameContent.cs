@@ -1,14 +1,27 @@
 using CarpetShop.Game.Services;
+using CarpetShop.Game.Tools;
 
 namespace CarpetShop.Game.Setup;
 
 /// <summary>Every content file of the game, read and checked when a run is prepared.</summary>
-public sealed record GameContent(CoreContent Core, LevelContent Levels, ServicesContent Services)
+public sealed record GameContent(CoreContent Core, LevelContent Levels, ServicesContent Services, GameplayContent Gameplay,
+    ToolsContent Tools, ToolUpgradeContent Upgrades)
 {
     public const string CoreFile = "core.json";
     public const string LevelsFile = "levels.json";
     public const string ServicesFile = "services.json";
+    public const string GameplayFile = "gameplay.json";
+    public const string ToolsFile = "tools.json";
 
-    public static GameContent Load(ContentFolder folder) =>
-        new(folder.Load<CoreContent>(CoreFile), folder.Load<LevelContent>(LevelsFile), folder.Load<ServicesContent>(ServicesFile));
+    public static GameContent Load(ContentFolder folder)
+    {
+        var core = folder.Load<CoreContent>(CoreFile);
+        var levels = folder.Load<LevelContent>(LevelsFile);
+        var services = folder.Load<ServicesContent>(ServicesFile);
+        var gameplay = folder.Load<GameplayContent>(GameplayFile);
+        var tools = folder.Load<ToolsContent>(ToolsFile);
+        tools.CheckAgainst(levels, "content/" + ToolsFile);
+        var upgrades = ToolUpgradeContent.Load(folder);
+        return new(core, levels, services, gameplay, tools, upgrades);
+    }
 }

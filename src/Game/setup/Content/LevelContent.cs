@@ -27,7 +27,8 @@ public sealed record LevelContent(
     IReadOnlyList<LevelGroupContent> LevelGroup,
     IReadOnlyList<LevelTypeContent> LevelTypes,
     IReadOnlyList<PlaneTypeContent> PlaneTypes,
-    TextureSetContent UniversalText) : IContentRules
+    TextureSetContent UniversalText,
+    LayerTexturesContent? LayerTextures = null) : IContentRules
 {
     public static readonly IReadOnlyList<string> LayerNames = ["wet", "clean", "dirt", "dust", "soap"];
     public static readonly IReadOnlyList<string> CarpetShapes = ["Rectangle", "Rounded", "Oval", "Runner"];
@@ -225,6 +226,26 @@ public sealed record PlaneTypeContent(
         var mesh = Resources.Load<Mesh>(path);
         if (mesh is null) Log.Warning($"Carpet mesh '{path}' is not among the resources.");
         return mesh;
+    }
+}
+
+/// <summary>
+/// The dirt and dust textures the gameplay room draws one of for a stage ("Textures/dirt/&lt;name&gt;",
+/// "Textures/dust/&lt;name&gt;"); left out, the carpet art's own sets are used.
+/// </summary>
+public sealed record LayerTexturesContent(IReadOnlyList<string> Dirt, IReadOnlyList<string> Dust) : IContentRules
+{
+    public void Check(ContentCheck at)
+    {
+        Names(at.Field(nameof(Dirt)), Dirt);
+        Names(at.Field(nameof(Dust)), Dust);
+    }
+
+    static void Names(ContentCheck at, IReadOnlyList<string> names)
+    {
+        at.Require(names.Count >= 1, "at least one texture name is needed");
+        for (var i = 0; i < names.Count; i++)
+            at.Item(i).Require(!string.IsNullOrWhiteSpace(names[i]), "a texture name must not be blank");
     }
 }
 

@@ -1,0 +1,254 @@
+using System.Numerics;
+
+namespace CarpetShop.Engine;
+
+/// <summary>Where a surface sample landed.</summary>
+public readonly record struct NavHit(Vector3 position, float distance, int triangle);
+
+/// <summary>
+/// A walkable surface made of a mesh's triangles as they lay in the world when it was built. Walls and steep faces
+/// (more than <see cref="MaxSlope"/> from level) are left out. Distances are measured across the floor (in X and Z):
+/// a point over a triangle is on the surface, at any height within <see cref="verticalRange"/> of it, and a point
+/// off it is pulled to the nearest point of the surface, whose height the answer takes.
+/// <para>Triangles are kept in a uniform grid over the floor, so a sample tests only the few triangles near it.</para>
+/// </summary>
+public sealed class NavSurface
+{
+    /// <summary>Steepest face (degrees from level) that counts as walkable.</summary>
+    public const float MaxSlope = 45f;
+
+    const float Slack = 1e-5f;
+    const int MaxCellsPerAxis = 128;
+
+    // Corners in world space, three per triangle, and the grid: cellStart[c]..cellStart[c + 1] index cellItems.
+    readonly Vector3[] corners;
+    readonly int[] cellStart;
+    readonly int[] cellItems;
+    readonly int cellsX, cellsZ;
+    readonly Vector2 origin;
+    readonly float cellSize;
+    readonly int[] stamp;
+    int query;
+
+    NavSurface(Vector3[] corners, Vector2 origin, float cellSize, int cellsX, int cellsZ, int[] cellStart, int[] cellItems)
+    {
+        this.corners = corners;
+        this.origin = origin;
+        this.cellSize = cellSize;
+        this.cellsX = cellsX;
+        this.cellsZ = cellsZ;
+        this.cellStart = cellStart;
+        this.cellItems = cellItems;
+        stamp = new int[corners.Length / 3];
+        bounds = corners.Length == 0 ? default : Bounds.Of(corners);
+    }
+
+    public int triangleCount => corners.Length / 3;
+
+    /// <summary>The world box of the walkable triangles.</summary>
+    public Bounds bounds { get; }
+
+    /// <summary>How far above or below the surface a point may be and still stand on it (a tool's height, say).</summary>
+    public float verticalRange { get; set; } = 2f;
+
+    /// <summary>The mesh placed by the transform (none: as the mesh lies).</summary>
+    public static NavSurface Build(Mesh mesh, Transform? transform) =>
+        Build(mesh, transform?.localToWorldMatrix ?? Matrix4x4.Identity);
+
+    public static NavSurface Build(Mesh mesh, in Matrix4x4 localToWorld)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var verts = mesh.vertices;
+        var tris = mesh.triangles;
+        var minUp = MathF.Cos(MaxSlope * MathF.PI / 180f);
+        var kept = new List<Vector3>(tris.Length);
+        for (var i = 0; i + 2 < tris.Length; i += 3)
+        {
+            if ((uint)tris[i] >= (uint)verts.Length || (uint)tris[i + 1] >= (uint)verts.Length || (uint)tris[i + 2] >= (uint)verts.Length)
+                throw new ArgumentException($"Mesh '{mesh.name}' has a triangle index outside its {verts.Length} vertices.", nameof(mesh));
+            var a = Vector3.Transform(verts[tris[i]], localToWorld);
+            var b = Vector3.Transform(verts[tris[i + 1]], localToWorld);
+            var c = Vector3.Transform(verts[tris[i + 2]], localToWorld);
+            var n = Vector3.Cross(b - a, c - a);
+            var len = n.Length();
+            // Either winding: an underside walks as well as a top, and the nearer one wins.
+            if (!(len > 1e-12f) || MathF.Abs(n.Y) / len < minUp) continue;
+            kept.Add(a);
+            kept.Add(b);
+            kept.Add(c);
+        }
+        if (kept.Count == 0) return new NavSurface([], Vector2.Zero, 1, 0, 0, [0], []);
+
+        var corners = kept.ToArray();
+        Vector2 lo = new(float.PositiveInfinity), hi = new(float.NegativeInfinity);
+        foreach (var p in corners)
+        {
+            lo = Vector2.Min(lo, Flat(p));
+            hi = Vector2.Max(hi, Flat(p));
+        }
+        // About two triangles per cell.
+        var count = corners.Length / 3;
+        var extent = Vector2.Max(hi - lo, new Vector2(1e-3f));
+        var cellSize = MathF.Sqrt(extent.X * extent.Y * 2f / count);
+        cellSize = MathF.Max(cellSize, MathF.Max(extent.X, extent.Y) / MaxCellsPerAxis);
+        var nx = Math.Clamp((int)MathF.Ceiling(extent.X / cellSize), 1, MaxCellsPerAxis);
+        var nz = Math.Clamp((int)MathF.Ceiling(extent.Y / cellSize), 1, MaxCellsPerAxis);
+
+        var start = new int[nx * nz + 1];
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var fill = pass == 1 ? new int[nx * nz] : null;
+            var items = pass == 1 ? new int[start[^1]] : null;
+            for (var t = 0; t < count; t++)
+            {
+                var (x0, z0, x1, z1) = CellRange(corners, t, lo, cellSize, nx, nz);
+                for (var z = z0; z <= z1; z++)
+                    for (var x = x0; x <= x1; x++)
+                    {
+                        var cell = z * nx + x;
+                        if (pass == 0) start[cell + 1]++;
+                        else items![start[cell] + fill![cell]++] = t;
+                    }
+            }
+            if (pass == 0)
+                for (var c = 0; c < nx * nz; c++) start[c + 1] += start[c];
+            else return new NavSurface(corners, lo, cellSize, nx, nz, start, items!);
+        }
+        throw new InvalidOperationException("unreachable");
+    }
+
+    static (int x0, int z0, int x1, int z1) CellRange(Vector3[] corners, int t, Vector2 lo, float size, int nx, int nz)
+    {
+        Vector2 a = Flat(corners[t * 3]), b = Flat(corners[t * 3 + 1]), c = Flat(corners[t * 3 + 2]);
+        var min = (Vector2.Min(a, Vector2.Min(b, c)) - lo) / size;
+        var max = (Vector2.Max(a, Vector2.Max(b, c)) - lo) / size;
+        return (Math.Clamp((int)min.X, 0, nx - 1), Math.Clamp((int)min.Y, 0, nz - 1),
+            Math.Clamp((int)max.X, 0, nx - 1), Math.Clamp((int)max.Y, 0, nz - 1));
+    }
+
+    /// <summary>Whether the point stands on the surface (a sample with no search distance).</summary>
+    public bool Contains(Vector3 point) => SamplePosition(point, 0f, out _);
+
+    /// <summary>
+    /// The surface point nearest to <paramref name="point"/> across the floor, if it is within
+    /// <paramref name="maxDistance"/> (0: only a point right over or under the surface). The surface must also be within
+    /// <see cref="verticalRange"/> plus <paramref name="maxDistance"/> of the point's height there; of several layers
+    /// the one nearest in height wins. A miss leaves the hit at the point itself.
+    /// </summary>
+    public bool SamplePosition(Vector3 point, float maxDistance, out NavHit hit)
+    {
+        hit = new NavHit(point, float.PositiveInfinity, -1);
+        if (corners.Length == 0 || !float.IsFinite(point.X + point.Y + point.Z) || !(maxDistance >= 0)) return false;
+        if (++query == int.MaxValue)
+        {
+            Array.Clear(stamp);
+            query = 1;
+        }
+
+        var p = Flat(point);
+        var reach = maxDistance + Slack;
+        var heightReach = verticalRange + maxDistance;
+        var best = float.PositiveInfinity;
+        var bestDy = float.PositiveInfinity;
+        var found = false;
+
+        var c = (p - origin) / cellSize;
+        int cx = Math.Clamp((int)MathF.Floor(c.X), 0, cellsX - 1), cz = Math.Clamp((int)MathF.Floor(c.Y), 0, cellsZ - 1);
+        // How far the point lies outside its (clamped) cell on each axis: a cell r cells away along one axis is at
+        // least that, plus r − 1 cells, away along it, and at least the other axis's distance away along the other.
+        var start = origin + new Vector2(cx, cz) * cellSize;
+        var outside = Vector2.Max(Vector2.Max(start - p, p - (start + new Vector2(cellSize))), Vector2.Zero);
+        var rings = Math.Max(cellsX, cellsZ);
+        for (var r = 0; r <= rings; r++)
+        {
+            var ahead = Math.Max(0, r - 1) * cellSize;
+            var ringFloor = MathF.Sqrt(MathF.Min(Sq(outside.X + ahead) + Sq(outside.Y), Sq(outside.X) + Sq(outside.Y + ahead)));
+            if (ringFloor > reach || (found && ringFloor > best + Slack)) break;
+            for (var z = cz - r; z <= cz + r; z++)
+            {
+                if ((uint)z >= (uint)cellsZ) continue;
+                var edgeRow = z == cz - r || z == cz + r;
+                for (var x = cx - r; x <= cx + r; x += edgeRow ? 1 : 2 * r)
+                {
+                    if ((uint)x < (uint)cellsX) Visit(z * cellsX + x, point, p, reach, heightReach, ref best, ref bestDy, ref found, ref hit);
+                    if (r == 0) break;
+                }
+            }
+        }
+        return found;
+    }
+
+    void Visit(int cell, Vector3 point, Vector2 p, float reach, float heightReach, ref float best, ref float bestDy, ref bool found, ref NavHit hit)
+    {
+        // The cell's own box first: nothing in it can be nearer than that.
+        var cellMin = origin + new Vector2(cell % cellsX, cell / cellsX) * cellSize;
+        var gap = Vector2.Max(Vector2.Max(cellMin - p, p - (cellMin + new Vector2(cellSize))), Vector2.Zero).Length();
+        if (gap > reach || gap > best + Slack) return;
+
+        for (var i = cellStart[cell]; i < cellStart[cell + 1]; i++)
+        {
+            var t = cellItems[i];
+            if (stamp[t] == query) continue;
+            stamp[t] = query;
+            Vector3 a = corners[t * 3], b = corners[t * 3 + 1], c = corners[t * 3 + 2];
+            var q = ClosestOnFlatTriangle(p, Flat(a), Flat(b), Flat(c), out var w);
+            var d = Vector2.Distance(p, q);
+            if (d > reach) continue;
+            var y = w.X * a.Y + w.Y * b.Y + w.Z * c.Y;
+            var dy = MathF.Abs(point.Y - y);
+            if (dy > heightReach) continue;
+            // Nearer across the floor wins; at the same distance (stacked layers) the nearer in height.
+            if (found && (d > best + Slack || (d > best - Slack && dy >= bestDy))) continue;
+            best = MathF.Min(best, d);
+            bestDy = dy;
+            found = true;
+            hit = new NavHit(d <= Slack ? point with { Y = y } : new Vector3(q.X, y, q.Y), d <= Slack ? 0 : d, t);
+        }
+    }
+
+    /// <summary>The point of triangle abc nearest to p in the plane, with its weights on a, b and c.</summary>
+    static Vector2 ClosestOnFlatTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c, out Vector3 weights)
+    {
+        var area = Cross(b - a, c - a);
+        if (MathF.Abs(area) > 1e-12f)
+        {
+            var wa = Cross(c - b, p - b) / area;
+            var wb = Cross(a - c, p - c) / area;
+            var wc = 1f - wa - wb;
+            if (wa >= 0 && wb >= 0 && wc >= 0)
+            {
+                weights = new Vector3(wa, wb, wc);
+                return p;
+            }
+        }
+        var best = float.PositiveInfinity;
+        var result = a;
+        weights = new Vector3(1, 0, 0);
+        Edge(p, a, b, 0, 1, ref best, ref result, ref weights);
+        Edge(p, b, c, 1, 2, ref best, ref result, ref weights);
+        Edge(p, c, a, 2, 0, ref best, ref result, ref weights);
+        return result;
+    }
+
+    static void Edge(Vector2 p, Vector2 u, Vector2 v, int iu, int iv, ref float best, ref Vector2 result, ref Vector3 weights)
+    {
+        var e = v - u;
+        var len = e.LengthSquared();
+        var s = len > 0 ? Math.Clamp(Vector2.Dot(p - u, e) / len, 0f, 1f) : 0f;
+        var q = u + e * s;
+        var d = Vector2.DistanceSquared(p, q);
+        if (d >= best) return;
+        best = d;
+        result = q;
+        var w = Vector3.Zero;
+        w[iu] = 1 - s;
+        w[iv] += s;
+        weights = w;
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    static float Sq(float v) => v * v;
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+}

@@ -1,0 +1,74 @@
+using System.Collections.Concurrent;
+using CarpetShop.Engine;
+using CarpetShop.Game.Level;
+using CarpetShop.Game.Setup;
+
+namespace CarpetShop.Game.Art;
+
+/// <summary>
+/// Registers the carpets the level content refers to:
+/// <list type="bullet">
+/// <item>"Meshes/Carpets/&lt;Shape&gt;" and "Meshes/Carpets/&lt;Shape&gt;Border" for every carpet shape;</item>
+/// <item>a <see cref="TextureGroup"/> at "Textures/&lt;folder&gt;/&lt;name&gt;" for every rare texture name of every
+/// plane type (drawn for its shape, alpha = the shape's outline) and for the universal set (opaque: the shape's
+/// opacity map cuts it);</item>
+/// <item>the layers "Textures/dirt/&lt;name&gt;" and "Textures/dust/&lt;name&gt;" for the names content lists (or
+/// <see cref="LayerArt.DirtNames"/> and <see cref="LayerArt.DustNames"/> when it lists none), and "Textures/soap".</item>
+/// </list>
+/// The meshes are made at once; each picture is drawn the first time it is loaded (its rows side by side, a few
+/// milliseconds in an optimised build), once per process, and shared by every run after that. A run shows only a
+/// few of them, so start-up pays for none.
+/// </summary>
+public static class CarpetArt
+{
+    public const string DirtFolder = "dirt";
+    public const string DustFolder = "dust";
+    public const string SoapPath = "Textures/soap";
+
+    static readonly ConcurrentDictionary<string, Lazy<object>> made = new(StringComparer.Ordinal);
+
+    public static void RegisterAll(ResourceRegistry registry, LevelContent content)
+    {
+        foreach (var (key, path, make) in Plan(content))
+        {
+            object Shared() => made.GetOrAdd(key, _ => new Lazy<object>(make)).Value;
+            if (key.StartsWith("mesh:", StringComparison.Ordinal)) registry.Register(path, Shared());
+            else registry.RegisterDeferred(path, Shared);
+        }
+    }
+
+    /// <summary>Every resource path <see cref="RegisterAll"/> fills for this content.</summary>
+    public static IEnumerable<string> Paths(LevelContent content) => Plan(content).Select(j => j.path);
+
+    /// <summary>A texture group drawn afresh (not shared), for tools that look at or time the drawing.</summary>
+    public static TextureGroup MakeGroup(string name, string shape, bool universal)
+    {
+        var painter = new RugPainter(universal ? CarpetOutline.Rectangle : CarpetOutline.For(shape), RugDesigns.For(name, universal), universal);
+        var (clean, wet) = painter.Paint();
+        return new TextureGroup { clean = clean, wet = wet, sideColor = painter.SideColor };
+    }
+
+    static List<(string key, string path, Func<object> make)> Plan(LevelContent content)
+    {
+        var jobs = new List<(string key, string path, Func<object> make)>();
+        foreach (var shape in LevelContent.CarpetShapes)
+        {
+            var outline = CarpetOutline.For(shape);
+            jobs.Add(("mesh:" + shape, PlaneType.MeshPath(shape), () => CarpetMeshes.Surface(outline)));
+            jobs.Add(("mesh:border:" + shape, PlaneType.BorderMeshPath(shape), () => CarpetMeshes.Border(outline)));
+        }
+        foreach (var plane in content.PlaneTypes)
+            foreach (var name in plane.TextureNames.Distinct())
+                jobs.Add(($"rare:{plane.Shape}:{name}", LevelManager.TexturePath(plane.Name, name), () => MakeGroup(name, plane.Shape, false)));
+        foreach (var name in content.UniversalText.TextureNames.Distinct())
+            jobs.Add(($"universal:{name}", LevelManager.TexturePath(content.UniversalText.Name, name), () => MakeGroup(name, "", true)));
+
+        var layers = content.LayerTextures;
+        foreach (var name in (layers?.Dirt ?? LayerArt.DirtNames).Distinct())
+            jobs.Add(("dirt:" + name, LevelManager.TexturePath(DirtFolder, name), () => LayerArt.Dirt(name)));
+        foreach (var name in (layers?.Dust ?? LayerArt.DustNames).Distinct())
+            jobs.Add(("dust:" + name, LevelManager.TexturePath(DustFolder, name), () => LayerArt.Dust(name)));
+        jobs.Add(("soap", SoapPath, () => LayerArt.Soap()));
+        return jobs;
+    }
+}

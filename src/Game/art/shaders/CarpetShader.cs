@@ -1,0 +1,194 @@
+using CarpetShop.Engine;
+
+namespace CarpetShop.Game.Art;
+
+/// <summary>
+/// The layered carpet surface, "Carpet": what a stage's tool removes (the top layers) lies over what it leaves (the
+/// bottom layers), and the brush mask that the projection rig paints says where the tool has been.
+/// </summary>
+public static class CarpetShader
+{
+    public const string Name = "Carpet";
+    public const string ResourcePath = "Shaders/" + Name;
+
+    /// <summary>Makes the shader known to the renderer; call once before anything draws with it.</summary>
+    public static void Register(ResourceRegistry resources) =>
+        resources.Register(ResourcePath, new ShaderSource(Name, "", FragmentSource));
+
+    /// <summary>
+    /// A carpet material with every property the shader reads at a neutral value (no layers, fully shown, flat
+    /// carpet rim on, no displacement): a shader value a material leaves unset would keep whatever the last carpet
+    /// drawn had.
+    /// </summary>
+    public static Material CreateMaterial(string name = "Carpet")
+    {
+        var m = new Material(Name, name);
+        for (var i = 0; i < 3; i++)
+        {
+            m.SetTexture("_TopLayer" + i, null);
+            m.SetTexture("_BottomLayer" + i, null);
+        }
+        m.SetTexture("_OpacityTex", null);
+        m.SetTexture("_MaskTex", null);
+        m.SetColor("_SideCol", Color.white);
+        m.SetFloat("_Side", 1f);
+        m.SetFloat("_Alpha", 1f);
+        m.SetFloat("_DisplaceAmount", 0f);
+        m.SetFloat("_DisplaceOffset", 0f);
+        return m;
+    }
+
+    // How the brush mask is read (see also BrushMaskClear and CameraScript in the tools):
+    //  - A carpet point finds its texel through the rig: uv = (_CameraMatrix * world).xy / _ModelSize.xy * 0.5 + 0.5
+    //    (the rig looks along its own z, so its local x and y span the mask). Points outside the mask are untouched.
+    //  - red: every stage clears to its own red (_MaskClearColor.r: 1 for the Kercher and Dryer, 0 for the cloth and
+    //    soap stages) and its tool paints the other red. "Done" = |mask.r - clear.r|: 1 - r in a washing stage, r in
+    //    a soap or beating stage; partial strokes (fading trails) give partial amounts.
+    //  - green, blue: the stroke's direction in world x and z, (d + 1) / 2; 0.5 is none. The pile is shaded by it
+    //    (lighter brushed with the light, darker against it, with streaks along the stroke), so passes show as lanes.
+    //  - alpha is not read (blending leaves it near 1).
+    // Layers: each stack composites its layers 0, 1, 2 in order by their alpha (an empty property has
+    // _TexelSize.z == 0 and is skipped). Untouched shows top over bottom; done shows bottom over top, so a clean or
+    // wet bottom replaces everything while soap foam lies over the dirty carpet.
+    // _DisplaceAmount shifts the mask lookup by a noise field (in mask uv, up to half of it each way), which frays the
+    // edge of the strokes; _DisplaceOffset moves the noise field, so stages fray differently.
+    // _OpacityTex alpha is the carpet's shape (discarded below 0.5; no texture = all carpet); _Side 1 paints the
+    // carpet's rim in _SideCol (the faces that do not face up and a band along the shape's edge); _Alpha fades all.
+    const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec3 fragWorldPos;
+
+        uniform sampler2D _TopLayer0;
+        uniform sampler2D _TopLayer1;
+        uniform sampler2D _TopLayer2;
+        uniform sampler2D _BottomLayer0;
+        uniform sampler2D _BottomLayer1;
+        uniform sampler2D _BottomLayer2;
+        uniform sampler2D _OpacityTex;
+        uniform sampler2D _MaskTex;
+        uniform vec4 _TopLayer0_TexelSize, _TopLayer1_TexelSize, _TopLayer2_TexelSize;
+        uniform vec4 _BottomLayer0_TexelSize, _BottomLayer1_TexelSize, _BottomLayer2_TexelSize;
+        uniform vec4 _OpacityTex_TexelSize, _MaskTex_TexelSize;
+        uniform vec4 _TopLayer0_ST, _TopLayer1_ST, _TopLayer2_ST;
+        uniform vec4 _BottomLayer0_ST, _BottomLayer1_ST, _BottomLayer2_ST;
+        uniform vec4 _OpacityTex_ST;
+
+        uniform vec4 _SideCol;
+        uniform float _Side;
+        uniform float _Alpha;
+        uniform float _DisplaceAmount;
+        uniform float _DisplaceOffset;
+        uniform mat4 _CameraMatrix;
+        uniform vec4 _ModelSize;
+        uniform vec4 _MaskClearColor;
+
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+
+        out vec4 finalColor;
+
+        float hash(vec2 p)
+        {
+            p = fract(p * vec2(123.34, 456.21));
+            p += dot(p, p + 45.32);
+            return fract(p.x * p.y);
+        }
+
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x),
+                       mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+
+        // Premultiplied layer: nothing when the property holds no texture.
+        vec4 layer(sampler2D tex, vec4 texel, vec4 st, vec2 uv)
+        {
+            if (texel.z <= 0.0) return vec4(0.0);
+            vec4 c = texture(tex, uv * st.xy + st.zw);
+            return vec4(c.rgb * c.a, c.a);
+        }
+
+        vec4 over(vec4 top, vec4 under) { return top + under * (1.0 - top.a); }
+
+        float opacityAt(vec2 uv)
+        {
+            if (_OpacityTex_TexelSize.z <= 0.0) return 1.0;
+            return texture(_OpacityTex, uv * _OpacityTex_ST.xy + _OpacityTex_ST.zw).a;
+        }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            if (opacityAt(uv) < 0.5) discard;
+
+            // Where the tool has been, and which way it went.
+            float done = 0.0;
+            vec2 dir = vec2(0.0);
+            if (_ModelSize.x > 0.0 && _MaskTex_TexelSize.z > 0.0)
+            {
+                vec4 local = _CameraMatrix * vec4(fragWorldPos, 1.0);
+                vec2 muv = local.xy / _ModelSize.xy * 0.5 + 0.5;
+                if (_DisplaceAmount != 0.0)
+                {
+                    vec2 q = muv * 40.0 + vec2(_DisplaceOffset * 7.0);
+                    muv += (vec2(noise(q), noise(q + 31.7)) - 0.5) * _DisplaceAmount;
+                }
+                if (all(greaterThanEqual(muv, vec2(0.0))) && all(lessThanEqual(muv, vec2(1.0))))
+                {
+                    vec4 m = texture(_MaskTex, muv);
+                    done = clamp(abs(m.r - _MaskClearColor.r), 0.0, 1.0);
+                    dir = m.gb * 2.0 - 1.0;
+                }
+            }
+
+            vec4 top = layer(_TopLayer0, _TopLayer0_TexelSize, _TopLayer0_ST, uv);
+            top = over(layer(_TopLayer1, _TopLayer1_TexelSize, _TopLayer1_ST, uv), top);
+            top = over(layer(_TopLayer2, _TopLayer2_TexelSize, _TopLayer2_ST, uv), top);
+            vec4 bottom = layer(_BottomLayer0, _BottomLayer0_TexelSize, _BottomLayer0_ST, uv);
+            bottom = over(layer(_BottomLayer1, _BottomLayer1_TexelSize, _BottomLayer1_ST, uv), bottom);
+            bottom = over(layer(_BottomLayer2, _BottomLayer2_TexelSize, _BottomLayer2_ST, uv), bottom);
+            vec4 surface = mix(over(top, bottom), over(bottom, top), done);
+            vec3 color = surface.rgb + _SideCol.rgb * (1.0 - surface.a);
+
+            // Pile: a fine grain everywhere; brushed lanes where a stroke left its direction.
+            vec2 world = vec2(fragWorldPos.x, fragWorldPos.z);
+            float grain = noise(uv * vec2(173.0, 181.0)) - 0.5;
+            float brushed = length(dir);
+            vec3 light = vec3(lightDir.x, lightDir.y, -lightDir.z); // the game's frame
+            vec2 towardLight = length(light.xz) > 1e-4 ? -normalize(light.xz) : vec2(0.0, 1.0);
+            vec2 along = brushed > 1e-3 ? dir / brushed : vec2(0.0, 1.0);
+            vec2 across = vec2(-along.y, along.x);
+            float streak = brushed > 0.01 ? noise(vec2(dot(world, across) * 45.0, dot(world, along) * 2.0)) - 0.5 : 0.0;
+            float sheen = dot(dir, towardLight) * 0.16 + streak * 0.12 * brushed;
+            color *= 1.0 + grain * 0.07 + sheen;
+
+            // The rim of the flat carpet: its side faces, and a band just inside the shape's edge. Only a one-sided
+            // edge counts (carpet on one side, nothing on the other), so thin fringe threads keep their own colour.
+            vec3 n = normalize(fragNormal);
+            float edge = 0.0;
+            if (_Side > 0.0 && _OpacityTex_TexelSize.z > 0.0)
+            {
+                float e = 0.01;
+                float across = abs(opacityAt(uv + vec2(e, 0.0)) - opacityAt(uv - vec2(e, 0.0)));
+                float along = abs(opacityAt(uv + vec2(0.0, e)) - opacityAt(uv - vec2(0.0, e)));
+                edge = smoothstep(0.4, 0.6, max(across, along));
+            }
+            float rim = _Side * max(edge, step(abs(n.y), 0.5));
+            color = mix(color, _SideCol.rgb, clamp(rim, 0.0, 1.0));
+
+            color *= fragColor.rgb;
+            float nl = dot(n, -lightDir);
+            float diffuse = clamp(nl * 0.5 + 0.5, 0.0, 1.0);
+            diffuse = diffuse * diffuse;
+            color *= ambient + lightColor * diffuse * 0.65;
+            finalColor = vec4(color, _Alpha);
+        }
+        """;
+}

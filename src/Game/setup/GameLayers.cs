@@ -1,0 +1,51 @@
+using CarpetShop.Engine;
+
+namespace CarpetShop.Game.Setup;
+
+/// <summary>
+/// The physics layers and tags of the gameplay room. The hanging cloth lives on the engine's "Default" layer; the
+/// flat carpet's collider is on "Ground"; check points on "CheckPoint"; paint objects that only the projection
+/// camera sees on "Brush"; the tool models on "Tool". Tags are plain strings and need no registering.
+/// </summary>
+public static class GameLayers
+{
+    public const int Default = 0;
+    public const int Ground = 8;
+    public const int CheckPoint = 9;
+    public const int Brush = 10;
+    public const int Tool = 11;
+
+    public const string DefaultName = "Default";
+    public const string GroundName = "Ground";
+    public const string CheckPointName = "CheckPoint";
+    public const string BrushName = "Brush";
+    public const string ToolName = "Tool";
+
+    public const int DefaultMask = 1 << Default;
+    public const int GroundMask = 1 << Ground;
+    public const int CheckPointMask = 1 << CheckPoint;
+    public const int BrushMask = 1 << Brush;
+    public const int ToolMask = 1 << Tool;
+
+    /// <summary>The flat carpet.</summary>
+    public const string PlaneTag = "Plane";
+
+    /// <summary>The hanging carpet of the cloth stage.</summary>
+    public const string ClothTag = "Cloth";
+
+    public const string CheckPointTag = "CheckPoint";
+
+    /// <summary>The raised border around the flat carpet.</summary>
+    public const string BorderTag = "Border";
+
+    public const string MainCameraTag = Camera.MainCameraTag;
+
+    /// <summary>Names the game's layers for the run; naming them again is harmless.</summary>
+    public static void Register()
+    {
+        LayerMask.SetName(Ground, GroundName);
+        LayerMask.SetName(CheckPoint, CheckPointName);
+        LayerMask.SetName(Brush, BrushName);
+        LayerMask.SetName(Tool, ToolName);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using CarpetShop.Engine;
+using CarpetShop.Game.Art;
+using CarpetShop.Game.Art.Tools;
+using CarpetShop.Game.Level;
+using CarpetShop.Game.Tools;
+using static CarpetShop.Game.Setup.Prefabs.ToolPrefabKit;
+
+namespace CarpetShop.Game.Setup.Prefabs;
+
+/// <summary>
+/// The Dryer: the root ("Dryer", with its <see cref="Dryer"/> tool and <see cref="ToolAgent"/>) stands on the carpet
+/// under the squeegee head. "RotPart" lifts, tilts and yaws: it holds the "Head" (widened by upgrades, with the water
+/// "Spray"), the "Blade", the "Tank", the "Frame" with the handle, the side waves "WaveL" and "WaveR", the paint
+/// quad "Brush" and "TrailN" with the water trail "WaterTrail" and the direction trail "DirTrail". In front, on the
+/// carpet, the "Wave" of pushed water with its spinning "Foam". "PuddleTemplate" (inactive) holds the scale every
+/// puddle is made at.
+/// </summary>
+public static class DryerPrefab
+{
+    /// <summary>A fresh puddle is this big before an upgrade scales it.</summary>
+    public static readonly Vector3 PuddleScale = new(0.75f);
+
+    static readonly Lazy<Mesh> head = new(DryerModel.Head);
+    static readonly Lazy<Mesh> blade = new(DryerModel.Blade);
+    static readonly Lazy<Mesh> tank = new(DryerModel.Tank);
+    static readonly Lazy<Mesh> frame = new(DryerModel.Frame);
+    static readonly Lazy<Mesh> sideWave = new(DryerModel.SideWave);
+    static readonly Lazy<Mesh> wave = new(DryerModel.Wave);
+    static readonly Lazy<Mesh> foam = new(DryerModel.Foam);
+
+    public static GameObject Build(Transform? parent, ToolTableContent<DryerUpgradeContent> table)
+    {
+        var root = Child("Dryer", parent, Vector3.Zero);
+        var t = root.transform;
+
+        var rot = Child("RotPart", t, Vector3.Zero).transform;
+        var headT = Model("Head", rot, head.Value, Vector3.Zero).transform;
+        var bladeT = Model("Blade", rot, blade.Value, Vector3.Zero).transform;
+        var tankT = Model("Tank", rot, tank.Value, new Vector3(0, 0.21f, -0.05f)).transform;
+        Model("Frame", rot, frame.Value, Vector3.Zero);
+        var waveL = Clear("WaveL", rot, sideWave.Value, new Vector3(-0.55f, 0, 0.27f)).transform;
+        var waveR = Clear("WaveR", rot, sideWave.Value, new Vector3(0.55f, 0, 0.27f)).transform;
+
+        // The spray sits on the head, so its width follows the head's.
+        var spray = Particles("Spray", headT, new Vector3(0, 0.2f, 0.22f), new Vector3(115, 0, 0), Drop, ps =>
+        {
+            ps.shape = ParticleShape.Box;
+            ps.boxSize = new Vector3(0.85f, 0, 0);
+            ps.playOnAwake = false;
+            ps.rateOverTime = 45;
+            ps.startLifetime = (0.25f, 0.4f);
+            ps.startSpeed = (1.2f, 2f);
+            ps.startSize = (0.05f, 0.08f);
+            ps.gravity = new Vector3(0, -8f, 0);
+            ps.startColor = Palette.Shade(Palette.skyBlue, 0.3f);
+            ps.colorOverLifetime = FadeOut(Color.white);
+        });
+
+        // The brush is the blade's footprint: its box sweeps the check points, so it widens with the blade.
+        var brush = Brush("Brush", rot, new Vector3(0, 0.05f, 0.12f), new Vector3(1f, 0.2f, 0.45f));
+        var trailN = Child("TrailN", rot, new Vector3(0, 0.02f, 0.12f), GameLayers.Brush).transform;
+        var waterTrail = Trail("WaterTrail", trailN, Vector3.Zero, 1f, 0.5f);
+        var dirTrail = Trail("DirTrail", trailN, Vector3.Zero, 1f, 0.5f);
+
+        var waveT = Clear("Wave", t, wave.Value, new Vector3(0, 0.01f, 0.3f)).transform;
+        waveT.localScale = new Vector3(0, 0.95f, 0);
+        Model("Foam", waveT, foam.Value, Vector3.Zero);
+
+        var template = Child("PuddleTemplate", t, Vector3.Zero);
+        template.transform.localScale = PuddleScale;
+        template.SetActive(false);
+
+        root.AddComponent<ToolAgent>();
+        root.AddComponent<Dryer>(d =>
+        {
+            table.Configure(d);
+            d.agent = root.GetComponent<ToolAgent>();
+            d.trails = [waterTrail, dirTrail];
+            d.objects = [brush.gameObject, spray.gameObject];
+            d.dryerObj = rot;
+            d.mopT = [bladeT, brush];
+            d.mopTFullS = [tankT];
+            d.dryerObjT = headT;
+            d.waveLT = waveL;
+            d.waveRT = waveR;
+            d.trailNT = trailN;
+            d.waterParticlePrefabT = template.transform;
+            d.waterParticlePrefabDefScale = PuddleScale;
+        });
+        return root;
+    }
+
+    /// <summary>Makes puddles at the scale the Dryer's puddle template has now.</summary>
+    public static Prefab<GameObject> PuddlePrefab(GameObject dryer)
+    {
+        var template = dryer.transform.Find("PuddleTemplate");
+        return new Prefab<GameObject>("WaterParticle", p => WaterParticlePrefab.Build(p, template?.localScale ?? PuddleScale));
+    }
+
+    /// <summary>Points the controller's Dryer fields at a built Dryer.</summary>
+    public static void Wire(Control control, GameObject dryer)
+    {
+        var t = dryer.transform;
+        control.dryer = t;
+        control.dryerAgent = dryer.GetComponent<ToolAgent>()!;
+        control.dryerRotPart = t.Find("RotPart")!;
+        control.dryerBrash = t.Find("RotPart/Brush")!;
+        control.wave = t.Find("Wave");
+        control.waterParticlePrefab = PuddlePrefab(dryer);
+        control.waterParticle = [.. t.Find("RotPart/Head/Spray")?.gameObject.GetComponents<ParticleSystem>() ?? []];
+        control.trail = t.Find("RotPart/TrailN/WaterTrail")?.gameObject.GetComponent<TrailRenderer>();
+        control.distortionDryerTrail = t.Find("RotPart/TrailN/DirTrail")?.gameObject.GetComponent<TrailRenderer>();
+        // Our machine is small: it lifts by a hand's breadth rather than two units.
+        control.dryerLocalPosY = 0.35f;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using CarpetShop.Engine;
+using CarpetShop.Game.Art;
+using CarpetShop.Game.Art.Tools;
+using CarpetShop.Game.Tools;
+using static CarpetShop.Game.Setup.Prefabs.ToolPrefabKit;
+
+namespace CarpetShop.Game.Setup.Prefabs;
+
+/// <summary>
+/// The Pinball: the root ("Pinball") is the soap ball itself, with its <see cref="Pinball"/> tool, a sphere collider
+/// and a body that rests (kinematic, no gravity) until the first touch. Children: "Model", the aiming "Arrow" (flat
+/// under the ball, pointing where a release sends it), the aiming "Line" (two world points, off until aiming), the
+/// forward guide "ForwardLine" with its "Dot" children, the "Bubbles" the rolling ball leaves behind, the soap
+/// "Brush" (a ball on the paint layer, so its footprint stays round however the ball rolls) and the "PosCorrector"
+/// body that finds the ball's start place.
+/// </summary>
+public static class PinballPrefab
+{
+    static readonly Lazy<Mesh> ball = new(PinballModel.Ball);
+    static readonly Lazy<Mesh> arrow = new(PinballModel.Arrow);
+    static readonly Lazy<Mesh> dot = new(PinballModel.GuideDot);
+    static readonly Lazy<Mesh> brushBall = new(() => Primitives.Icosphere(0.34f, 1));
+
+    public static GameObject Build(Transform? parent, ToolTableContent<PinballUpgradeContent> table)
+    {
+        var root = Child("Pinball", parent, Vector3.Zero);
+        var t = root.transform;
+        Model("Model", t, ball.Value, Vector3.Zero);
+        var ballCollider = root.AddComponent<SphereCollider>(c =>
+        {
+            c.radius = PinballModel.Radius;
+            c.sharedMaterial = new PhysicMaterial("Soap") { bounciness = 0.6f, dynamicFriction = 0.2f };
+        });
+        var body = root.AddComponent<Rigidbody>(r =>
+        {
+            r.useGravity = false;
+            r.isKinematic = true;
+            r.drag = 0.6f;
+        });
+
+        var arrowT = Model("Arrow", t, arrow.Value, new Vector3(0, -PinballModel.Radius + 0.01f, 0));
+        var lineGo = Child("Line", t, Vector3.Zero);
+        lineGo.AddComponent<LineRenderer>(l =>
+        {
+            l.positionCount = 2;
+            l.useWorldSpace = true;
+            l.startWidth = 0.08f;
+            l.endWidth = 0.03f;
+            l.colorGradient = Gradient.Between(Palette.white.WithAlpha(0.9f), Palette.white.WithAlpha(0.2f));
+            l.sharedMaterial = new Material(Shaders.Transparent, "AimLine") { renderQueue = RenderQueue.Transparent };
+            l.enabled = false;
+        });
+        var forward = Child("ForwardLine", t, new Vector3(0, -PinballModel.Radius + 0.02f, 0)).transform;
+        for (var i = 0; i < 3; i++) Model("Dot", forward, dot.Value, Vector3.Zero);
+
+        var bubbles = Particles("Bubbles", t, new Vector3(0, -0.15f, 0), Vector3.Zero, Bubble, ps =>
+        {
+            ps.shape = ParticleShape.Sphere;
+            ps.shapeRadius = 0.22f;
+            ps.rateOverTime = 14;
+            ps.maxParticles = 120;
+            ps.startLifetime = (2.5f, 3.5f);
+            ps.startSpeed = (0.02f, 0.08f);
+            ps.startSize = (0.35f, 0.55f);
+            ps.sizeOverLifetime = (0.7f, 1f);
+            ps.colorOverLifetime = FadeOut(Color.white);
+        });
+
+        var brushGo = Child("Brush", t, Vector3.Zero, GameLayers.Brush);
+        brushGo.AddComponent<MeshFilter>().mesh = brushBall.Value;
+        brushGo.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shaders.Unlit, "SoapBrush") { color = StrokeColor };
+
+        var corrector = Child("PosCorrector", t, Vector3.Zero);
+        var correctorCollider = corrector.AddComponent<SphereCollider>(c => c.radius = PinballModel.Radius);
+        var correctorBody = corrector.AddComponent<Rigidbody>(r =>
+        {
+            r.isKinematic = true;
+            r.constraints = RigidbodyConstraints.FreezeRotation;
+        });
+        Physics.IgnoreCollision(ballCollider, correctorCollider);
+
+        root.AddComponent<Pinball>(p =>
+        {
+            table.Configure(p);
+            p.objects = [arrowT, bubbles.gameObject, brushGo, forward.gameObject];
+            p.pinballRigidbody = body;
+            p.posCorrectorRig = correctorBody;
+            p.brashT = brushGo.transform;
+        });
+        return root;
+    }
+}

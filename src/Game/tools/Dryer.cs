@@ -1,0 +1,107 @@
+using System.Numerics;
+using CarpetShop.Engine;
+using CarpetShop.Game.Level;
+
+namespace CarpetShop.Game.Tools;
+
+/// <summary>
+/// The wet-dry floor machine. Its upgrades widen the squeegee head and its brush, move the side waves out with it,
+/// widen the water trail and make the puddles it leaves larger.
+/// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "Authored field names.")]
+public sealed class Dryer : Tool
+{
+    public const string UpgradeKey = "dryerUpgradeID";
+    const float SettleSeconds = 0.2f;
+
+    public List<TrailRenderer> trails = [];
+    public List<GameObject> objects = [];
+
+    /// <summary>The part that lifts and tilts; put back to rest when the Dryer is switched off.</summary>
+    public Transform? dryerObj;
+
+    public ToolAgent? agent;
+
+    /// <summary>Widened along x by an upgrade.</summary>
+    public List<Transform> mopT = [];
+
+    /// <summary>Scaled uniformly by an upgrade.</summary>
+    public List<Transform> mopTFullS = [];
+
+    public Transform? dryerObjT;
+    public Transform? waveLT;
+    public Transform? waveRT;
+    public Transform? trailNT;
+
+    /// <summary>The puddle template: every puddle is made at its scale.</summary>
+    public Transform? waterParticlePrefabT;
+
+    public List<DryerUpgradeValues> upgradeValues = [];
+
+    /// <summary>The upgrade level.</summary>
+    public int upgradeID;
+
+    /// <summary>The puddle template's base scale.</summary>
+    public Vector3 waterParticlePrefabDefScale = Vector3.One;
+
+    public Dryer() => toolType = ToolType.Dryer;
+
+    public override void Enable()
+    {
+        Show(trails, objects, true);
+        Control.Instance?.StartDryerHaptic();
+    }
+
+    public override void Disable()
+    {
+        Show(trails, objects, false);
+        if (dryerObj is not null)
+        {
+            Tweens.Kill(dryerObj);
+            dryerObj.TweenLocalRotate(Vector3.Zero, SettleSeconds);
+            dryerObj.TweenLocalMove(Vector3.Zero, SettleSeconds);
+        }
+        Control.Instance?.StopDryerHaptic();
+        if (agent is not null) agent.enabled = false;
+    }
+
+    public override void Upgrade()
+    {
+        upgradeID += 1;
+        UpgradeTool(upgradeID);
+        StoreLevel(UpgradeKey, upgradeID);
+    }
+
+    public override string GetUpgradePercet() => PercentAfter(upgradeID, upgradeValues.ConvertAll(v => v.upgradePercent));
+
+    public override void Load()
+    {
+        base.Load();
+        upgradeID = Prefs.GetInt(UpgradeKey);
+        UpgradeTool(upgradeID);
+    }
+
+    /// <summary>Applies record <paramref name="id"/>; a level without a record changes nothing.</summary>
+    public void UpgradeTool(int id)
+    {
+        if (id < 0 || id >= upgradeValues.Count) return;
+        var v = upgradeValues[id];
+        foreach (var t in mopT) t.localScale = t.localScale with { X = v.mopTScaleX };
+        foreach (var t in mopTFullS) t.localScale = new Vector3(v.mopTScaleX);
+        if (dryerObjT is not null) dryerObjT.localScale = dryerObjT.localScale with { X = v.dryerObjTScaleX };
+        if (waveLT is not null)
+        {
+            waveLT.localPosition = waveLT.localPosition with { X = v.waveLTPosX };
+            waveLT.localScale = new Vector3(v.waveLRTScale);
+        }
+        if (waveRT is not null)
+        {
+            waveRT.localPosition = waveRT.localPosition with { X = v.waveRTPosX };
+            // The right wave grows with the left one, so the pair stays alike.
+            waveRT.localScale = new Vector3(v.waveLRTScale);
+        }
+        if (trailNT is not null) trailNT.localScale = trailNT.localScale with { X = v.trailNTScaleX };
+        ScaleTrailWidths(trails, v.trailNTScaleX);
+        if (waterParticlePrefabT is not null) waterParticlePrefabT.localScale = waterParticlePrefabDefScale * v.waterPrtclPrefabScaleMultiplyer;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace CarpetShop.Engine.Tests;
+
+public class NavSurfaceTests : PhysicsFixture
+{
+    /// <summary>A carpet-like grid, 4 wide (X) and 6 deep (Z), at y = 0 around the origin.</summary>
+    static Mesh Carpet(int cellsX = 8, int cellsZ = 12)
+    {
+        var vertices = new Vector3[(cellsX + 1) * (cellsZ + 1)];
+        for (var z = 0; z <= cellsZ; z++)
+            for (var x = 0; x <= cellsX; x++)
+                vertices[z * (cellsX + 1) + x] = new Vector3(x * 4f / cellsX - 2, 0, z * 6f / cellsZ - 3);
+        var triangles = new List<int>();
+        for (var z = 0; z < cellsZ; z++)
+            for (var x = 0; x < cellsX; x++)
+            {
+                var i = z * (cellsX + 1) + x;
+                triangles.AddRange([i, i + cellsX + 1, i + 1, i + 1, i + cellsX + 1, i + cellsX + 2]);
+            }
+        return new Mesh("Carpet") { vertices = vertices, triangles = [.. triangles] };
+    }
+
+    public static TheoryData<Vector3, float, bool, Vector3, float> Samples => new()
+    {
+        // point, search distance → found, hit, distance across the floor
+        { new(0.5f, 0.3f, -1), 0f, true, new(0.5f, 0, -1), 0f },       // over the carpet, a tool's height above it
+        { new(2, 0, 3), 0f, true, new(2, 0, 3), 0f },                  // the corner itself
+        { new(0, -1.5f, 0), 0f, true, new(0, 0, 0), 0f },              // under it, within the height range
+        { new(0, 2.5f, 0), 0f, false, new(0, 2.5f, 0), 0f },           // too far above
+        { new(3, 0, 0), 0f, false, new(3, 0, 0), 0f },                 // off the side
+        { new(3, 0, 0), 0.5f, false, new(3, 0, 0), 0f },               // nearest point is 1 away
+        { new(3, 0.5f, 1), 1.5f, true, new(2, 0, 1), 1f },             // pulled back square to the edge, onto the carpet
+        { new(5, 0, 7), 20f, true, new(2, 0, 3), 5f },                 // beyond a corner: the corner
+        { new(-30, 0, 0), 20f, false, new(-30, 0, 0), 0f },            // farther than the search distance
+    };
+
+    [Theory]
+    [MemberData(nameof(Samples))]
+    public void Samples_the_nearest_point_across_the_floor(Vector3 point, float maxDistance, bool found, Vector3 expected, float distance)
+    {
+        var surface = NavSurface.Build(Carpet(), transform: null);
+        Assert.Equal(found, surface.SamplePosition(point, maxDistance, out var hit));
+        Near(expected, hit.position);
+        if (found) Near(distance, hit.distance);
+        Assert.Equal(found && maxDistance == 0, surface.Contains(point));
+    }
+
+    [Fact]
+    public void Takes_the_mesh_as_its_transform_lays_it()
+    {
+        var go = Object("Carpet", new Vector3(10, 1, 0));
+        go.transform.eulerAngles = new Vector3(0, 90, 0); // the 6 deep side now runs along X
+        go.transform.localScale = new Vector3(0.5f, 1, 1);
+        var surface = NavSurface.Build(Carpet(), go.transform);
+
+        Assert.True(surface.Contains(new Vector3(12.9f, 1, 0.9f)));
+        Assert.False(surface.Contains(new Vector3(10, 1, 1.1f)));
+        Assert.True(surface.SamplePosition(new Vector3(0, 1, 0), 20, out var hit));
+        Near(new Vector3(7, 1, 0), hit.position);
+        Near(new Vector3(7, 1, -1), surface.bounds.min);
+    }
+
+    [Fact]
+    public void Walls_are_not_walked_and_the_nearer_of_two_layers_wins()
+    {
+        // The carpet, its underside 0.05 below, and a wall standing on its edge.
+        var top = Carpet(2, 2);
+        var under = top.vertices.Select(v => v - new Vector3(0, 0.05f, 0)).ToArray();
+        var n = top.vertexCount;
+        Vector3[] wall = [new(2, 0, -3), new(2, 1, -3), new(2, 1, 3), new(2, 0, 3)];
+        var mesh = new Mesh("Layers")
+        {
+            vertices = [.. top.vertices, .. under, .. wall],
+            triangles = [.. top.triangles, .. top.triangles.Select(i => i + n), 2 * n, 2 * n + 1, 2 * n + 2, 2 * n, 2 * n + 2, 2 * n + 3],
+        };
+        var surface = NavSurface.Build(mesh, transform: null);
+
+        Assert.Equal(2 * top.triangleCount, surface.triangleCount);
+        Assert.True(surface.SamplePosition(new Vector3(0, 0.3f, 0), 0, out var above));
+        Near(0f, above.position.Y);
+        Assert.True(surface.SamplePosition(new Vector3(0, -0.3f, 0), 0, out var below));
+        Near(-0.05f, below.position.Y);
+        Assert.True(surface.SamplePosition(new Vector3(2.5f, 0.8f, 0), 1, out var beside));
+        Near(new Vector3(2, 0, 0), beside.position); // not up on the wall
+
+        var wallOnly = new Mesh("Wall") { vertices = wall, triangles = [0, 1, 2, 0, 2, 3] };
+        Assert.False(NavSurface.Build(wallOnly, transform: null).SamplePosition(new Vector3(2, 0.5f, 0), 20, out _));
+    }
+
+    [Fact]
+    public void Samples_quickly_on_a_fine_mesh()
+    {
+        var surface = NavSurface.Build(Carpet(100, 150), transform: null); // 30 000 triangles
+        var points = new Vector3[20000];
+        for (var i = 0; i < points.Length; i++)
+            points[i] = new Vector3((i * 7919 % 1000) / 1000f * 12 - 6, 0.2f, (i * 104729 % 1000) / 1000f * 14 - 7);
+
+        var clock = Stopwatch.StartNew();
+        var hits = 0;
+        foreach (var p in points)
+            if (surface.SamplePosition(p, 20, out var hit) && surface.Contains(hit.position)) hits++;
+        clock.Stop();
+
+        Assert.Equal(points.Length, hits);
+        var micros = clock.Elapsed.TotalMicroseconds / points.Length;
+        Assert.True(micros < 50, $"{micros:F1} µs per sample");
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using CarpetShop.Desktop;
+using CarpetShop.Engine;
+using CarpetShop.Game.Art;
+using CarpetShop.Game.Level;
+using CarpetShop.Game.Tools;
+using CarpetShop.Render.Tests.Harness;
+using Camera = CarpetShop.Engine.Camera;
+
+namespace CarpetShop.Render.Tests;
+
+/// <summary>The carpet shader reading the brush mask that a projection rig paints, in a real window.</summary>
+public class CarpetShaderTests
+{
+    const int BrushLayer = 10;
+
+    /// <summary>Moves the brush along +x at z = 1, one step a frame, from x -1.2 to 1.2.</summary>
+    sealed class Sweep : Component
+    {
+        int frame;
+
+        protected override void Update()
+        {
+            transform.position = new Vector3(-1.2f + 0.2f * Math.Min(frame, 12), 0.1f, 1f);
+            frame++;
+        }
+    }
+
+    static Texture2D Solid(Color c)
+    {
+        var t = new Texture2D("solid", 4, 4);
+        t.Fill(c);
+        return t;
+    }
+
+    [WindowTheory]
+    [InlineData(ToolType.Karcher)]
+    [InlineData(ToolType.Pinball)]
+    public void A_stroke_shows_the_bottom_layer_exactly_where_the_brush_went_and_nothing_else_changes(ToolType tool)
+    {
+        var mask = new RenderTexture("mask", 512, 512) { filterMode = FilterMode.Point };
+        var shot = Window.Capture(_ =>
+        {
+            CarpetShader.Register(EngineRuntime.Require().Resources);
+            // Seen straight down: 3.5 units over 480 pixels, +Z up the screen, the carpet 4 x 6 in the middle.
+            var cam = Build.Camera(new Vector3(0, 12, 0), orthographic: true, size: 3.5f);
+            cam.transform.eulerAngles = new Vector3(90, 0, 0);
+            cam.cullingMask = ~(1 << BrushLayer);
+
+            var carpet = new GameObject("Carpet");
+            carpet.AddComponent<MeshFilter>().mesh = Primitives.PlaneGrid(4, 6);
+            var material = CarpetShader.CreateMaterial();
+            material.SetTexture("_TopLayer0", Solid(new Color(0.1f, 0.7f, 0.1f)));
+            material.SetTexture("_BottomLayer0", Solid(new Color(0.1f, 0.1f, 0.8f)));
+            material.SetTexture("_MaskTex", mask);
+            carpet.AddComponent<MeshRenderer>().sharedMaterial = material;
+
+            BrushMaskClear.Clear(mask, tool);
+            var rig = new GameObject("ProjectionRig");
+            rig.transform.position = new Vector3(0, 10, 0);
+            rig.transform.eulerAngles = new Vector3(90, 0, 0);
+            var projection = rig.AddComponent<Camera>();
+            projection.orthographic = true;
+            projection.orthographicSize = 3.2f;
+            projection.clearFlags = CameraClearFlags.Nothing;
+            projection.cullingMask = 1 << BrushLayer;
+            projection.targetTexture = mask;
+            projection.depth = -1;
+            rig.AddComponent<CameraScript>().projectionCamera = projection;
+
+            var brush = new GameObject("Brush") { layer = BrushLayer };
+            brush.transform.position = new Vector3(-1.2f, 0.1f, 1f);
+            brush.AddComponent<MeshFilter>().mesh = Primitives.PlaneGrid(0.8f, 0.8f);
+            brush.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shaders.Unlit) { color = BrushMaskClear.BrushColor(tool) };
+            brush.AddComponent<Sweep>();
+        }, frames: 16);
+
+        const float pixelsPerUnit = 480 / 3.5f;
+        Color32 At(float x, float z) => shot.GetPixel((int)MathF.Round(270 + x * pixelsPerUnit), (int)MathF.Round(480 + z * pixelsPerUnit));
+        static bool Bottom(Color32 c) => c.b > 2 * c.g && c.b > 100;
+        static bool Top(Color32 c) => c.g > 2 * c.b && c.g > 100;
+
+        // The brush swept x -1.6 .. 1.6 (its centre -1.2 .. 1.2, half a side 0.4) at z 0.6 .. 1.4.
+        foreach (var (x, z) in new[] { (0f, 1f), (-1.5f, 1f), (1.5f, 1f), (0.5f, 0.7f), (-0.5f, 1.3f) })
+            Assert.True(Bottom(At(x, z)), $"{tool}: on the stroke at ({x}, {z}) the carpet is {Pixels.Describe(At(x, z))}");
+        foreach (var (x, z) in new[] { (0f, -1f), (0f, 0.5f), (0f, 1.5f), (-1.8f, 1f), (1.8f, 1f), (0f, 2.8f), (-1.9f, -2.9f) })
+            Assert.True(Top(At(x, z)), $"{tool}: off the stroke at ({x}, {z}) the carpet is {Pixels.Describe(At(x, z))}");
+
+        // The cleaned band: 3.2 by 0.8 units, to within a pixel or two of the mask's texels.
+        var band = Pixels.Bounds(shot, Bottom);
+        Pixels.AssertBox(new PixelBox((int)MathF.Round(270 - 1.6f * pixelsPerUnit), (int)MathF.Round(480 + 0.6f * pixelsPerUnit),
+            (int)MathF.Round(270 + 1.6f * pixelsPerUnit), (int)MathF.Round(480 + 1.4f * pixelsPerUnit)), band, tolerance: 3);
+    }
+}
