@@ -104,9 +104,6 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
     /// <summary>The tap control of the test mode without the order room, which starts the first tool.</summary>
     public Button? tapToPlayButton;
 
-    /// <summary>Shown when the order's shape has no mesh among the resources.</summary>
-    public Mesh? fallbackPlaneMesh, fallbackBorderMesh;
-
     /// <summary>How long the overlay takes to fade in or out.</summary>
     public float fadeSeconds = 0.2f;
 
@@ -180,19 +177,14 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
     public IEnumerator InitMeshes(Action? continuation)
     {
         var plane = _planeType!;
-        var mesh = plane.mesh ?? fallbackPlaneMesh;
-        var borderMesh = plane.borderMesh ?? fallbackBorderMesh;
-        if (plane.mesh is null || plane.borderMesh is null)
-            Log.Warning($"Carpet shape '{plane.name}' has no mesh among the resources; a plain carpet stands in.");
-
-        MeshColliders.Replace(planeMesh, mesh);
-        var border = MeshColliders.Replace(planeBorder, borderMesh);
+        MeshColliders.Replace(planeMesh, plane.mesh);
+        var border = MeshColliders.Replace(planeBorder, plane.borderMesh);
         planeBorder.transform.localScale = Vector3.One * plane.borderScaleCoefficient + new Vector3(0, 10, 0);
 
         yield return new WaitForFixedUpdate();
 
         border.sharedMaterial = _physicMaterial;
-        planeMeshFilter.sharedMesh = mesh;
+        planeMeshFilter.sharedMesh = plane.mesh;
         planeNavMeshSurface?.BuildNavMesh();
 
         var group = Level.textureGroup;

@@ -9,7 +9,7 @@ namespace CarpetShop.Game.Level;
 /// points on the flat carpet when it lands. Without a hand-over the points are laid and the finger handed to the
 /// tool at once. The cloth stage is measured on the flat carpet too.
 /// </summary>
-public sealed class StandInToolModes : Component, IToolModes
+public sealed class StandInToolModes : Component, IToolModes, IModeSwitcher
 {
     /// <summary>Lays each stage's check points when there is no hand-over.</summary>
     public ICheckPointCounter checkPointGenerator = null!;
@@ -35,6 +35,9 @@ public sealed class StandInToolModes : Component, IToolModes
     public void KercherMode() => Begin(ToolType.Karcher, true);
 
     public void DryerMode() => Begin(ToolType.Dryer, true);
+
+    /// <summary>Hides the carpet (while the tool-upgrade panel is up) or shows it again.</summary>
+    public void MainPlaneHide(bool hide) => mainPlaneObject.SetActive(!hide);
 
     /// <summary>The last tool goes back to its place; no tool is brought.</summary>
     public void OnLevelComplete()

@@ -8,22 +8,6 @@ using CarpetShop.Game.Tools;
 
 namespace CarpetShop.Game.Setup;
 
-/// <summary>What a built gameplay room holds, for tests and tools to reach.</summary>
-public sealed record GamePlayRoomScene(
-    GamePlayRoom room,
-    Camera mainCamera,
-    Camera projectionCamera,
-    RenderTexture paintMask,
-    Material carpetMaterial,
-    Carpet carpet,
-    CheckPointGenerator checkPoints,
-    StandInToolModes toolModes,
-    Control control,
-    AnimateObjects handOver,
-    LevelUi ui,
-    Button tapToPlay,
-    Text coinText);
-
 /// <summary>
 /// Builds the gameplay room, where one order's carpet is cleaned: the main camera looking down at the carpet from
 /// its front edge, the room around it, the flat carpet with its layered material and colliders, the projection rig
@@ -36,10 +20,8 @@ public static class GamePlayRoomSceneBuilder
     const int TestModeSortingOrder = LevelUiPrefab.SortingOrder + 5;
     const int FadeSortingOrder = 100;
 
-    public static void Build(Scene scene, GameContent content) => BuildRoom(content);
-
     /// <summary>Builds the room from the game's content: its own values, the layer textures of the levels, the tools' tables.</summary>
-    public static GamePlayRoomScene BuildRoom(GameContent game)
+    public static void Build(Scene scene, GameContent game)
     {
         var content = game.Gameplay;
         var mainCamera = SceneParts.MainCamera(content.MainCamera.Position.ToVector3(), content.MainCamera.EulerAngles.ToVector3());
@@ -76,7 +58,7 @@ public static class GamePlayRoomSceneBuilder
             g.checkPointDelta = content.CheckPointDelta;
         });
 
-        var (control, handOver) = Tools(game.Tools, content.ToolPlaces, room, checkPoints, projectionCamera, carpet);
+        var handOver = Tools(game.Tools, content.ToolPlaces, room, checkPoints, projectionCamera, carpet);
         var toolModes = new GameObject("ToolModes").AddComponent<StandInToolModes>(m =>
         {
             m.checkPointGenerator = checkPoints;
@@ -117,19 +99,14 @@ public static class GamePlayRoomSceneBuilder
         room.soapTexture = LoadTexture(CarpetArt.SoapPath);
         room.orderText = ui.orderText;
         room.tapToPlayButton = tapToPlay;
-        room.fallbackPlaneMesh = carpet.meshFilter.sharedMesh;
-        room.fallbackBorderMesh = MeshColliders.Current(carpet.border)?.sharedMesh;
         room.fadeSeconds = content.FadeSeconds;
-
-        return new GamePlayRoomScene(room, mainCamera, projectionCamera, mask, carpetMaterial, carpet, checkPoints, toolModes, control, handOver, ui,
-            tapToPlay, coinText);
     }
 
     /// <summary>
     /// The tools at their rest places beside the carpet, the controller the finger drives them with, and the hand-over
     /// that flies them between rest and work. The hand-over's lists are in tool order (cloth, Pinball, Kercher, Dryer).
     /// </summary>
-    static (Control control, AnimateObjects handOver) Tools(ToolsContent tables, ToolPlacesContent places, GamePlayRoom room,
+    static AnimateObjects Tools(ToolsContent tables, ToolPlacesContent places, GamePlayRoom room,
         CheckPointGenerator checkPoints, Camera projectionCamera, Carpet carpet)
     {
         var control = new GameObject("Control").AddComponent<Control>(c =>
@@ -173,7 +150,7 @@ public static class GamePlayRoomSceneBuilder
             t.rotation = d.restTransform.rotation;
             t.localScale = d.restTransform.localScale;
         }
-        return (control, handOver);
+        return handOver;
     }
 
     static ToolData Place(Tool tool, bool onCarpet, ToolPlaceContent place)
@@ -188,17 +165,10 @@ public static class GamePlayRoomSceneBuilder
         return new ToolData { tool = tool, isAgent = onCarpet, restTransform = rest, readyTransform = ready };
     }
 
-    /// <summary>The layered carpet material reading the paint mask; a plain lit one while the carpet shader is missing.</summary>
+    /// <summary>The layered carpet material, reading the paint mask.</summary>
     static Material CarpetMaterial(RenderTexture mask)
     {
-        Material material;
-        if (Resources.Load<ShaderSource>(CarpetShader.ResourcePath) is not null) material = CarpetShader.CreateMaterial();
-        else
-        {
-            Log.Warning($"The carpet shader is not registered under {CarpetShader.ResourcePath}; the carpet is drawn plain.");
-            material = new Material(Shaders.Lit, "Carpet");
-            if (LevelManager.Instance?.textureGroup?.clean is { } clean) material.mainTexture = clean;
-        }
+        var material = CarpetShader.CreateMaterial();
         material.SetTexture("_MaskTex", mask);
         return material;
     }
@@ -242,7 +212,7 @@ public static class GamePlayRoomSceneBuilder
         root.AddComponent<RectTransform>();
 
         // The label is the object the room shows and hides; the coin sits just left of the amount.
-        var coins = UiKit.Element("Coins", root.transform).Place(new Vector2(1f, 1f), new Vector2(-30, -300), new Vector2(240, 90), new Vector2(1f, 1f));
+        var coins = UiKit.Element("Coins", root.transform).Place(new Vector2(1f, 1f), new Vector2(-30, -370), new Vector2(240, 90), new Vector2(1f, 1f));
         var coinText = coins.Label("0", 64, Color.white, bold: true, outline: UiKit.TextOutline, alignment: TextAlignment.MiddleLeft);
         UiKit.Element("Coin", coins.transform).Place(new Vector2(0f, 0.5f), new Vector2(-12, 0), new Vector2(76, 76), new Vector2(1f, 0.5f))
             .Picture(UiKit.Art("Sprites/Coin"));
@@ -256,7 +226,7 @@ public static class GamePlayRoomSceneBuilder
             b.disabledColor = Color.white;
         });
         button.onClick.AddListener(room.TapToPlay);
-        UiKit.Element("Label", tap.transform).Centre(new Vector2(0, -420), new Vector2(800, 120))
+        UiKit.Element("Label", tap.transform).Centre(new Vector2(0, 60), new Vector2(800, 120))
             .Label("TAP TO PLAY", 84, Color.white, bold: true, outline: UiKit.TextOutline);
         tap.gameObject.SetActive(false);
         return (button, coinText);

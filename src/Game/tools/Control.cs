@@ -72,7 +72,7 @@ public sealed class Control : Component
     // ---- Kercher -------------------------------------------------------------------------------------------------
 
     public Transform kercher = null!;
-    public ToolAgent kercherAgent = null!;
+    public NavAgent kercherAgent = null!;
 
     /// <summary>World units per normalised pointer unit.</summary>
     public float moveCoefficient = 6f;
@@ -86,7 +86,7 @@ public sealed class Control : Component
     // ---- Dryer ---------------------------------------------------------------------------------------------------
 
     public Transform dryer = null!;
-    public ToolAgent dryerAgent = null!;
+    public NavAgent dryerAgent = null!;
 
     /// <summary>The part of the Dryer that lifts, tilts and yaws.</summary>
     public Transform dryerRotPart = null!;
@@ -246,7 +246,7 @@ public sealed class Control : Component
         var target = CheckNavMeshPoint(kercher.position + DragStep(moveCoefficient));
         if (!kercherAgent.isActiveAndEnabled) kercherAgent.enabled = true;
         SweepBox(kercher.position, kercher.localScale / 2, kercher.rotation, target);
-        kercherAgent.Place(target);
+        kercherAgent.Warp(target);
         // Read after the move, so the Kercher always paints the neutral direction.
         if (distortionKercherTrail is not null) distortionKercherTrail.colorGradient = GetDistortionGradient(kercher.position, target);
         mouseStartPosition = QVInput.NormalizedPointerPos;
@@ -334,7 +334,7 @@ public sealed class Control : Component
             if (wave.childCount > 0) SpinLocalY(wave.GetChild(0), 30f, 0.1f);
         }
 
-        dryerAgent.Place(target);
+        dryerAgent.Warp(target);
         mouseStartPosition = QVInput.NormalizedPointerPos;
         DryerRotation();
     }

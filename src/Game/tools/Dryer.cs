@@ -20,7 +20,7 @@ public sealed class Dryer : Tool
     /// <summary>The part that lifts and tilts; put back to rest when the Dryer is switched off.</summary>
     public Transform? dryerObj;
 
-    public ToolAgent? agent;
+    public NavAgent? agent;
 
     /// <summary>Widened along x by an upgrade.</summary>
     public List<Transform> mopT = [];

@@ -16,7 +16,7 @@ public sealed class Kercher : Tool
 
     public List<TrailRenderer> trails = [];
     public List<GameObject> objects = [];
-    public ToolAgent? agent;
+    public NavAgent? agent;
 
     /// <summary>The brush; its x scale is the stroke's width.</summary>
     public Transform? brashT;

@@ -153,4 +153,58 @@ public sealed class ToolTests
         Assert.Same(skins[expected], kercher.currentSkin);
         Assert.Equal(Enumerable.Range(0, 4).Select(i => i == expected), skins.Select(s => s.Active));
     }
+
+    sealed class Puffs : IClothControl
+    {
+        public int Count { get; private set; }
+        public void RaycastCloth() { }
+        public void PlayClothParticle() => Count++;
+    }
+
+    [Fact]
+    public void TheBeatersPaddleCountsTheCheckPointsItMeetsAndAsksForItsPuff()
+    {
+        using var rig = new ToolRig();
+        var puffs = new Puffs();
+        rig.Control.clothControl = puffs;
+        rig.Beater.Enable();
+        var paddle = rig.Beater.transform.Find("ClothBall")!;
+        paddle.position = new Vector3(0, 1, -3);
+        var hit = rig.CheckPoint(new Vector3(0.1f, 1, 0));
+        var missed = rig.CheckPoint(new Vector3(1.5f, 1, 0));
+        rig.Host.Step(3);
+        Assert.Empty(rig.Counter.Reported);
+
+        paddle.position = new Vector3(0, 1, -0.1f);
+        rig.Host.Step(3);
+
+        Assert.Equal([hit], rig.Counter.Reported);
+        Assert.Equal(1, puffs.Count);
+        Assert.False(missed.IsDestroyPending);
+    }
+
+    [Fact]
+    public void TheBallKnockingTheBorderPulsesAndTheBorderIsSolidOnlyWhileThePinballPlays()
+    {
+        using var rig = new ToolRig();
+        var border = new GameObject("Border") { tag = "Border" };
+        var wall = border.AddComponent<BoxCollider>(c => c.size = new Vector3(10, 2, 0.5f));
+        border.transform.position = new Vector3(0, 0, 2);
+        rig.Pinball.planeBorder = border;
+        rig.Pinball.Disable();
+        Assert.False(wall.enabled);
+
+        rig.Pinball.Enable();
+        Assert.True(wall.enabled);
+        var body = rig.Pinball.pinballRigidbody!;
+        rig.Pinball.transform.position = new Vector3(0, 0, 0);
+        body.isKinematic = false;
+        body.useGravity = false;
+        body.velocity = new Vector3(0, 0, 4);
+        var before = ToolRig.Plugin.Pulses.Count;
+        rig.Host.StepSeconds(0.5f);
+
+        Assert.Equal(1, ToolRig.Plugin.Pulses.Count - before);
+        Assert.True(body.velocity.Z < 0);
+    }
 }

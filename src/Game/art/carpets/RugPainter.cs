@@ -10,6 +10,8 @@ namespace CarpetShop.Game.Art;
 /// <see cref="CarpetOutline"/>): fringe, border bands following the outline with their repeats, the field with its
 /// medallion, then the pile's grain. A rare rug's alpha is its shape's outline; a universal rug is opaque, because
 /// the carpet's opacity map (its shape's first rare rug) cuts it to whatever shape it is laid on.
+/// <para>The per-pixel methods ask to be compiled optimised at once: a picture is drawn a few moments after start-up,
+/// before tiered compilation would have promoted them.</para>
 /// </summary>
 sealed class RugPainter
 {

@@ -157,9 +157,8 @@ public static class CarpetShader
             vec4 surface = mix(over(top, bottom), over(bottom, top), done);
             vec3 color = surface.rgb + _SideCol.rgb * (1.0 - surface.a);
 
-            // Pile: a fine grain everywhere; brushed lanes where a stroke left its direction.
+            // Pile: brushed lanes where a stroke left its direction (the pictures carry their own grain).
             vec2 world = vec2(fragWorldPos.x, fragWorldPos.z);
-            float grain = noise(uv * vec2(173.0, 181.0)) - 0.5;
             float brushed = length(dir);
             vec3 light = vec3(lightDir.x, lightDir.y, -lightDir.z); // the game's frame
             vec2 towardLight = length(light.xz) > 1e-4 ? -normalize(light.xz) : vec2(0.0, 1.0);
@@ -167,7 +166,7 @@ public static class CarpetShader
             vec2 across = vec2(-along.y, along.x);
             float streak = brushed > 0.01 ? noise(vec2(dot(world, across) * 45.0, dot(world, along) * 2.0)) - 0.5 : 0.0;
             float sheen = dot(dir, towardLight) * 0.16 + streak * 0.12 * brushed;
-            color *= 1.0 + grain * 0.07 + sheen;
+            color *= 1.0 + sheen;
 
             // The rim of the flat carpet: its side faces, and a band just inside the shape's edge. Only a one-sided
             // edge counts (carpet on one side, nothing on the other), so thin fringe threads keep their own colour.

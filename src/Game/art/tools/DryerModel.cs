@@ -20,7 +20,7 @@ public static class DryerModel
     public static Mesh Head()
     {
         var b = new MeshBuilder();
-        ModelKit.Part(b, Primitives.RoundedBox(new Vector3(1f, 0.16f, 0.4f), 0.06f, 2), new Vector3(0, 0.13f, 0), shell);
+        ModelKit.Part(b, Primitives.RoundedBox(new Vector3(1f, 0.16f, 0.4f), 0.06f), new Vector3(0, 0.13f, 0), shell);
         ModelKit.Part(b, Primitives.Box(new Vector3(1.02f, 0.07f, 0.42f)), new Vector3(0, 0.045f, 0), shellDark);
         // A stripe of accent along the front.
         ModelKit.Part(b, Primitives.Box(new Vector3(0.9f, 0.03f, 0.02f)), new Vector3(0, 0.15f, 0.205f), Palette.white);
@@ -77,9 +77,9 @@ public static class DryerModel
     {
         var b = new MeshBuilder();
         var bubble = Primitives.Icosphere(1f, 0);
-        for (var i = 0; i < 7; i++)
+        for (var i = 0; i < 6; i++)
         {
-            var a = MathF.Tau * i / 7;
+            var a = MathF.Tau * i / 6;
             var r = i % 2 == 0 ? 0.22f : 0.14f;
             var size = i % 2 == 0 ? 0.045f : 0.032f;
             ModelKit.Part(b, bubble, new Vector3(MathF.Cos(a) * r, 0.05f, MathF.Sin(a) * r * 0.55f), Palette.white, scale: new Vector3(size));

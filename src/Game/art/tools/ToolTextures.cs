@@ -47,6 +47,18 @@ public static class ToolTextures
         return canvas.ToTexture("Drop");
     }
 
+    /// <summary>A round stamp: opaque over most of its face with a feathered rim.</summary>
+    public static Texture2D SoftDisc(int size = 64)
+    {
+        var canvas = SdfCanvas.ForIcon(size);
+        canvas.Paint(p =>
+        {
+            var t = Math.Clamp((p.Length() - 0.72f) / 0.24f, 0f, 1f);
+            return Color.white.WithAlpha(1f - t * t * (3f - 2f * t));
+        });
+        return canvas.ToTexture("SoftDisc");
+    }
+
     /// <summary>
     /// A brush with a soft rim: opaque white over most of its face, fading to nothing in the outer fifth, so a
     /// stretched brush still paints a solid stroke with feathered edges.

@@ -31,7 +31,7 @@ public static class BeaterPrefab
         var brush = Child("Brush", ball.transform, new Vector3(0, 0, 0.12f), GameLayers.Brush);
         brush.AddComponent<SpriteRenderer>(s =>
         {
-            s.sprite = SoftBrush;
+            s.sprite = SoftDisc;
             // 64 pixels across a stamp about as wide as the paddle.
             s.pixelsPerUnit = 80f;
             s.color = StrokeColor;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
 using CarpetShop.Game.Level;
@@ -10,25 +9,13 @@ public sealed record Carpet(GameObject mainPlane, GameObject plane, MeshFilter m
 
 /// <summary>
 /// The flat carpet of the gameplay room, lying at the origin: the carpet itself (drawn with the carpet material,
-/// its mesh collider on "Ground" tagged "Plane") and its raised border (a collider only, tagged "Border"). The
-/// meshes are the order's, set when the room builds the carpet; until then a plain 4 x 6 carpet stands in.
+/// its mesh collider on "Ground" tagged "Plane") and its raised border (a collider only, tagged "Border"), with the
+/// surface the drag tools walk on. The meshes are the order's: the room sets them when it builds the carpet.
 /// </summary>
 public static class CarpetPrefab
 {
-    /// <summary>The plain carpet shown when an order's shape has no mesh.</summary>
+    /// <summary>A plain 4 x 6 carpet grid, for a carpet that has no mesh of its own yet.</summary>
     public static Mesh FallbackMesh() => Primitives.PlaneGrid(4f, 6f, 24, 36);
-
-    /// <summary>A low band round the plain carpet, for the border's collider.</summary>
-    public static Mesh FallbackBorderMesh()
-    {
-        var batch = new StaticBatch();
-        const float h = 0.02f, t = 0.06f;
-        batch.Add(Primitives.Box(new Vector3(4f + 2 * t, h, t)), new Vector3(0, h / 2, 3f + t / 2));
-        batch.Add(Primitives.Box(new Vector3(4f + 2 * t, h, t)), new Vector3(0, h / 2, -3f - t / 2));
-        batch.Add(Primitives.Box(new Vector3(t, h, 6f)), new Vector3(2f + t / 2, h / 2, 0));
-        batch.Add(Primitives.Box(new Vector3(t, h, 6f)), new Vector3(-2f - t / 2, h / 2, 0));
-        return batch.Build("CarpetBorder");
-    }
 
     public static Carpet Build(Transform? parent, Material carpetMaterial)
     {
@@ -37,14 +24,13 @@ public static class CarpetPrefab
 
         var plane = new GameObject("Carpet") { tag = GameLayers.PlaneTag, layer = GameLayers.Ground };
         plane.transform.SetParent(mainPlane.transform, false);
-        var mesh = FallbackMesh();
-        var filter = plane.AddComponent<MeshFilter>(f => f.sharedMesh = mesh);
+        var filter = plane.AddComponent<MeshFilter>();
         plane.AddComponent<MeshRenderer>(r => r.sharedMaterial = carpetMaterial);
-        plane.AddComponent<MeshCollider>(c => c.sharedMesh = mesh);
+        plane.AddComponent<MeshCollider>();
 
         var border = new GameObject("Border") { tag = GameLayers.BorderTag, layer = GameLayers.Ground };
         border.transform.SetParent(mainPlane.transform, false);
-        border.AddComponent<MeshCollider>(c => c.sharedMesh = FallbackBorderMesh());
+        border.AddComponent<MeshCollider>();
 
         var surface = mainPlane.AddComponent<CarpetSurface>(s => s.carpet = filter);
         return new Carpet(mainPlane, plane, filter, border, surface);

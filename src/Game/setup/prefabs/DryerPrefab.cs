@@ -9,7 +9,7 @@ using static CarpetShop.Game.Setup.Prefabs.ToolPrefabKit;
 namespace CarpetShop.Game.Setup.Prefabs;
 
 /// <summary>
-/// The Dryer: the root ("Dryer", with its <see cref="Dryer"/> tool and <see cref="ToolAgent"/>) stands on the carpet
+/// The Dryer: the root ("Dryer", with its <see cref="Dryer"/> tool and <see cref="NavAgent"/>) stands on the carpet
 /// under the squeegee head. "RotPart" lifts, tilts and yaws: it holds the "Head" (widened by upgrades, with the water
 /// "Spray"), the "Blade", the "Tank", the "Frame" with the handle, the side waves "WaveL" and "WaveR", the paint
 /// quad "Brush" and "TrailN" with the water trail "WaterTrail" and the direction trail "DirTrail". In front, on the
@@ -71,11 +71,11 @@ public static class DryerPrefab
         template.transform.localScale = PuddleScale;
         template.SetActive(false);
 
-        root.AddComponent<ToolAgent>();
+        root.AddComponent<NavAgent>();
         root.AddComponent<Dryer>(d =>
         {
             table.Configure(d);
-            d.agent = root.GetComponent<ToolAgent>();
+            d.agent = root.GetComponent<NavAgent>();
             d.trails = [waterTrail, dirTrail];
             d.objects = [brush.gameObject, spray.gameObject];
             d.dryerObj = rot;
@@ -103,7 +103,7 @@ public static class DryerPrefab
     {
         var t = dryer.transform;
         control.dryer = t;
-        control.dryerAgent = dryer.GetComponent<ToolAgent>()!;
+        control.dryerAgent = dryer.GetComponent<NavAgent>()!;
         control.dryerRotPart = t.Find("RotPart")!;
         control.dryerBrash = t.Find("RotPart/Brush")!;
         control.wave = t.Find("Wave");

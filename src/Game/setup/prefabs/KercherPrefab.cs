@@ -8,7 +8,7 @@ using static CarpetShop.Game.Setup.Prefabs.ToolPrefabKit;
 namespace CarpetShop.Game.Setup.Prefabs;
 
 /// <summary>
-/// The Kercher: the root ("Kercher", with its <see cref="Kercher"/> tool and <see cref="ToolAgent"/>) is the working
+/// The Kercher: the root ("Kercher", with its <see cref="Kercher"/> tool and <see cref="NavAgent"/>) is the working
 /// point where the spray meets the carpet; the controller moves and turns it there. Children: "Model" (the washer,
 /// behind the point), "Nozzle" (the spray fan's edge sheets "PartR" and "PartL"), "Spray" (the wave, line, blur,
 /// splash and flow particles at the carpet), and "Brush" (the paint quad, with the direction trail "DirTrail").
@@ -90,11 +90,11 @@ public static class KercherPrefab
         var brush = Brush("Brush", t, new Vector3(0, 0.02f, 0), new Vector3(1f, 0.2f, 0.35f));
         var dirTrail = Trail("DirTrail", brush, Vector3.Zero, 1f, 0.6f);
 
-        root.AddComponent<ToolAgent>();
+        root.AddComponent<NavAgent>();
         root.AddComponent<Kercher>(k =>
         {
             table.Configure(k);
-            k.agent = root.GetComponent<ToolAgent>();
+            k.agent = root.GetComponent<NavAgent>();
             k.trails = [dirTrail];
             k.objects = [nozzle.gameObject, spray.gameObject, brush.gameObject];
             k.brashT = brush;
@@ -113,7 +113,7 @@ public static class KercherPrefab
     public static void Wire(Control control, GameObject kercher)
     {
         control.kercher = kercher.transform;
-        control.kercherAgent = kercher.GetComponent<ToolAgent>()!;
+        control.kercherAgent = kercher.GetComponent<NavAgent>()!;
         control.distortionKercherTrail = kercher.transform.Find("Brush/DirTrail")?.gameObject.GetComponent<TrailRenderer>();
     }
 }

@@ -20,7 +20,7 @@ public static class PinballPrefab
     static readonly Lazy<Mesh> ball = new(PinballModel.Ball);
     static readonly Lazy<Mesh> arrow = new(PinballModel.Arrow);
     static readonly Lazy<Mesh> dot = new(PinballModel.GuideDot);
-    static readonly Lazy<Mesh> brushBall = new(() => Primitives.Icosphere(0.34f, 1));
+    static readonly Lazy<Mesh> brushBall = new(() => Primitives.Icosphere(0.34f, 2));
 
     public static GameObject Build(Transform? parent, ToolTableContent<PinballUpgradeContent> table)
     {

@@ -17,11 +17,13 @@ public static class ToolPrefabKit
 
     static readonly Lazy<Mesh> brushQuad = new(ModelKit.BrushQuad);
     static readonly Lazy<Sprite> softBrush = new(() => SpriteArt.From(ToolTextures.SoftBrush(64), "ToolSoftBrush"));
+    static readonly Lazy<Sprite> softDisc = new(() => SpriteArt.From(ToolTextures.SoftDisc(64), "ToolSoftDisc"));
     static readonly Lazy<Sprite> drop = new(() => SpriteArt.From(ToolTextures.Drop(32), "ToolDrop"));
     static readonly Lazy<Sprite> bubble = new(() => SpriteArt.From(ToolTextures.Bubble(64), "ToolBubble"));
     static readonly Lazy<Sprite> puddle = new(() => SpriteArt.From(ToolTextures.Puddle(128), "ToolPuddle"));
 
     public static Sprite SoftBrush => softBrush.Value;
+    public static Sprite SoftDisc => softDisc.Value;
     public static Sprite Drop => drop.Value;
     public static Sprite Bubble => bubble.Value;
     public static Sprite Puddle => puddle.Value;

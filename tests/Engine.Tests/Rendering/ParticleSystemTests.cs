@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace CarpetShop.Engine.Tests.Rendering;
+
+public sealed class ParticleSystemTests
+{
+    static ParticleSystem Emit(Action<ParticleSystem> setup, int count = 200)
+    {
+        ParticleSystem? ps = null;
+        using var host = TestGame.Host(_ =>
+        {
+            ps = new GameObject("Spray").AddComponent<ParticleSystem>(p =>
+            {
+                p.playOnAwake = false;
+                p.maxParticles = count;
+                setup(p);
+            });
+        });
+        host.Step();
+        ps!.Emit(count);
+        return ps;
+    }
+
+    [Fact]
+    public void AnEdgeEmitsAlongItsXAxisWithinItsRadius()
+    {
+        var ps = Emit(p =>
+        {
+            p.shape = ParticleShape.Edge;
+            p.shapeRadius = 0.8f;
+            p.transform.position = new Vector3(1, 2, 3);
+        });
+
+        Assert.All(ps.Particles, q =>
+        {
+            Assert.InRange(q.position.X, 0.2f, 1.8f);
+            Assert.Equal((2f, 3f), (q.position.Y, q.position.Z));
+            Assert.Equal(0, q.velocity.X);
+        });
+        Assert.True(ps.Particles.Max(q => q.position.X) - ps.Particles.Min(q => q.position.X) > 1.4f);
+    }
+
+    [Fact]
+    public void ARadiusSpreadsTheStartAndAVelocityOverLifetimeAddsDrift()
+    {
+        var ps = Emit(p =>
+        {
+            p.shape = ParticleShape.Sphere;
+            p.shapeRadius = 0.5f;
+            p.startSpeed = (0f, 0f);
+            p.velocityOverLifetime = (new Vector3(-2, 0, 0), new Vector3(2, 0, 0));
+        });
+
+        Assert.All(ps.Particles, q => Assert.InRange(q.position.Length(), 0f, 0.5f + 1e-4f));
+        Assert.All(ps.Particles, q => Assert.InRange(q.velocity.X, -2f, 2f));
+        Assert.Contains(ps.Particles, q => q.velocity.X < -1);
+        Assert.Contains(ps.Particles, q => q.velocity.X > 1);
+    }
+}
