@@ -22,6 +22,7 @@ public static class CommandLineOptions
         Arity = new ArgumentArity(2, 2),
         AllowMultipleArgumentsPerToken = true,
     };
+    static readonly Option<bool> withoutOrderRoom = new("--without-order-room") { Description = "Developer test mode: every order is taken at once and played in the gameplay room." };
     static readonly Option<string?> ads = new("--ads") { Description = "Rewarded videos load (ok, the default) or always fail to load (fail).", HelpName = "fail|ok" };
 
     static RootCommand Build()
@@ -47,7 +48,7 @@ public static class CommandLineOptions
         });
         return new RootCommand("Carpet Shop: run a carpet-cleaning shop.")
         {
-            headless, frames, seconds, dataDir, seed, size, script, screenshot, screenshotEvery, ads,
+            headless, frames, seconds, dataDir, seed, size, script, screenshot, screenshotEvery, ads, withoutOrderRoom,
         };
     }
 
@@ -82,6 +83,7 @@ public static class CommandLineOptions
                 ? (int.Parse(n, CultureInfo.InvariantCulture), dir)
                 : null,
             FailAdLoads = result.GetValue(ads) == "fail",
+            WithoutOrderRoom = result.GetValue(withoutOrderRoom),
         }, null);
     }
 

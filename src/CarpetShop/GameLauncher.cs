@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using CarpetShop.Desktop;
 using CarpetShop.Engine;
 using CarpetShop.Game.Services;
+using CarpetShop.Game.Core;
 using CarpetShop.Game.Setup;
 
 namespace CarpetShop;
@@ -33,6 +34,7 @@ public static class GameLauncher
             var script = options.Script is string path ? InputScript.Load(path, options.Width, options.Height) : null;
             var session = SessionFor(options, dataFolder);
             AdsSettings.FailLoads = options.FailAdLoads;
+            if (options.WithoutOrderRoom) DeveloperSettings.WithOutOrderRoom = true;
             if (options.Headless) RunHeadless(options, session, script, () => stop);
             else RunWindow(options, session, script, () => stop);
             return 0;

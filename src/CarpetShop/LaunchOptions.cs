@@ -18,4 +18,7 @@ public sealed record LaunchOptions
 
     /// <summary>Every rewarded-video load fails (--ads fail), to play the not-ready path.</summary>
     public bool FailAdLoads { get; init; }
+
+    /// <summary>The developer test mode without the order room (--without-order-room).</summary>
+    public bool WithoutOrderRoom { get; init; }
 }

@@ -15,7 +15,7 @@ public static class EntrySceneBuilder
         var core = new GameObject("GameController");
         core.AddComponent<GameController>(gc =>
         {
-            gc.withOutOrderRoom = content.WithOutOrderRoom;
+            gc.withOutOrderRoom = DeveloperSettings.WithOutOrderRoom ?? content.WithOutOrderRoom;
             gc.toolTypeOrder = [.. content.ToolTypeOrder];
             gc.reactionTexts = [.. content.ReactionTexts.Select(ToReactionText)];
         });
