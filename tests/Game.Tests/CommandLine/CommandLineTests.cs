@@ -31,6 +31,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("[error]", LogText);
     }
 
+    [Fact]
+    public void The_test_mode_without_the_order_room_goes_straight_to_the_gameplay_room()
+    {
+        var run = GameProcess.Run("--headless", "--without-order-room", "--frames", "30", "--data-dir", dataDir, "--seed", "7");
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        var loads = LogText.Split('\n').Where(l => l.Contains("Scene loaded: ")).Select(l => l[(l.IndexOf("Scene loaded: ", StringComparison.Ordinal) + 14)..].Trim());
+        Assert.Equal(["Entry", "OrderRoom", "GamePlayRoom"], loads);
+        Assert.DoesNotContain("[error]", LogText);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
