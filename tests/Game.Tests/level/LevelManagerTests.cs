@@ -318,7 +318,7 @@ public class LevelManagerTests
         var cloth = lm.GetToolUnlockLevel(ToolType.Cloth);
         Assert.InRange(pinball, 3, cloth - 5);
         Assert.Equal(takesEveryOffer ? [(pinball, ToolType.Pinball), (cloth, ToolType.Cloth)] : [(pinball, ToolType.Pinball)], offers);
-        Assert.Equal(takesEveryOffer ? [1, 2, 3, 4] : [1, 2], stages.Order());
+        Assert.Equal(takesEveryOffer ? [2, 3, 4] : [2, 3], stages.Order()); // every order has two to four stages
         Assert.Equal(takesEveryOffer ? 4 : 2, tools.Count);
         Assert.True(lm.planeTypes.Count >= 4 && lm.planeTypes.All(p => p.textureNames.Count >= 3));
         Assert.True(lm.universalText.textureNames.Count >= 5 && lm.useUniversalTextures);
