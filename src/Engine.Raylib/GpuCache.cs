@@ -38,6 +38,23 @@ sealed unsafe class GpuCache : IDisposable
     readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     RTexture white;
 
+    RTexture transparent;
+
+    /// <summary>One transparent black pixel: what an empty texture property of a custom shader reads.</summary>
+    public RTexture Transparent
+    {
+        get
+        {
+            if (transparent.Id == 0)
+            {
+                var px = stackalloc Color32[1];
+                px[0] = Color32.clear;
+                transparent = new RTexture { Id = Rlgl.LoadTexture(px, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            return transparent;
+        }
+    }
+
     public RTexture White
     {
         get
@@ -240,6 +257,7 @@ sealed unsafe class GpuCache : IDisposable
         foreach (var e in textures.Values) Raylib.UnloadTexture(e.texture);
         foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
         if (white.Id != 0) Raylib.UnloadTexture(white);
+        if (transparent.Id != 0) Raylib.UnloadTexture(transparent);
         meshes.Clear();
         textures.Clear();
         targets.Clear();

@@ -162,7 +162,8 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         var map = 0;
         // Named textures go to material maps in order; the program's location for each name is wired to its map.
         // Beside each, "NAME_TexelSize" (1/w, 1/h, w, h; zeros when the property holds no texture, so a shader can
-        // tell an empty layer) and "NAME_ST" (tiling, offset). An empty property takes no texture unit.
+        // tell an empty layer) and "NAME_ST" (tiling, offset). An empty property other than the main texture reads
+        // as transparent black.
         foreach (var (name, texture) in mat.Textures.Concat(runtime.GlobalShaderValues.Textures))
         {
             var isMain = name == Material.MainTextureProperty;
@@ -174,12 +175,12 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
                 ShaderLibrary.Set(program, program.Location(name + "_ST"),
                     new Vector4(mat.GetTextureScale(name), mat.GetTextureOffset(name).X, mat.GetTextureOffset(name).Y));
             }
-            if (map >= MapSlots.Length || (texture is null && !isMain)) continue;
+            if (map >= MapSlots.Length) continue;
             var loc = program.Location(isMain ? "texture0" : name);
             if (loc < 0) continue;
             var slot = MapSlots[map];
             locs[(int)ShaderLocationIndex.MapAlbedo + slot] = loc;
-            material.Maps[slot].Texture = gpu.Texture(texture);
+            material.Maps[slot].Texture = texture is null && !isMain ? gpu.Transparent : gpu.Texture(texture);
             map++;
         }
         if (map == 0)

@@ -146,7 +146,10 @@ public sealed class Cloth : Component
         return particleOf[vertex];
     }
 
-    protected internal override void Awake() => EnsureReady();
+    protected internal override void Awake()
+    {
+        if (!EnsureReady()) Log.Warning($"Cloth on '{name}' has no mesh to simulate yet; it starts once its mesh filter has one.");
+    }
 
     protected internal override void OnEnable()
     {

@@ -16,7 +16,7 @@ namespace CarpetShop.Game.Level;
 /// <para>Tool indices are <see cref="ToolType"/> values, −1 for none (before the first stage and after the last).</para>
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "Authored field names.")]
-public sealed class ModeSwitcher : Component, IToolModes
+public sealed class ModeSwitcher : Component, IToolModes, IModeSwitcher
 {
     /// <summary>Which cloth vertices are pinned.</summary>
     public enum ClothPos
@@ -118,7 +118,8 @@ public sealed class ModeSwitcher : Component, IToolModes
 
     public Transform? clothTrans;
 
-    /// <summary>Pinned while the cloth goes back down.</summary>
+    /// <summary>Pinned while the cloth goes back down; when none of them is a vertex of the current cloth (an empty
+    /// list, or one made for another carpet's grid), the band it hung from is.</summary>
     public List<int> clothMoveVertIDs = [];
 
     /// <summary>The raised top band, pinned while the cloth hangs.</summary>
@@ -128,6 +129,9 @@ public sealed class ModeSwitcher : Component, IToolModes
     public float clothYOffset;
 
     Routine? clothGrid;
+
+    /// <summary>The cloth's way up (the rise, then the lift); stopped if the stage ends before the cloth hangs.</summary>
+    Tween? clothOpening;
 
     CameraScript? Rig => projectionRig ?? CameraScript.Instance;
 
@@ -244,6 +248,7 @@ public sealed class ModeSwitcher : Component, IToolModes
     {
         // Its first step runs at once: the cloth exists from here on.
         StartRoutine(CreateCloth());
+        clothYOffset = 0;
         if (clothBar is not null) clothBar.enabled = true;
         carpetMainMaterial?.SetFloat(SideProperty, 0f);
         ClothConstraint(ClothPos.Freeze);
@@ -257,7 +262,7 @@ public sealed class ModeSwitcher : Component, IToolModes
             s.Insert(0, c.TweenMoveY(ClothHeight, ClothRaise).WithEase(Ease.Linear));
             s.Insert(ClothTurnDelay, c.TweenRotate(new Vector3(-90, 0, 0), ClothRaise - ClothTurnDelay).WithEase(Ease.Linear));
         }
-        s.OnComplete(ClothRaised).WithTarget(this);
+        clothOpening = s.OnComplete(ClothRaised).WithTarget(this);
     }
 
     /// <summary>The cloth stands upright at its height: measure the top of the carpet's shape and lift it to the bar.</summary>
@@ -289,7 +294,7 @@ public sealed class ModeSwitcher : Component, IToolModes
         clothYOffset = MathF.Abs(clothTrans.position.Y - h);
         Rig?.CorrectPosition(CameraScript.Mode.Cloth, clothYOffset);
         var lifted = h + clothYOffset;
-        clothTrans.TweenMoveY(clothTrans.position.Y + clothYOffset, ClothLift).WithEase(Ease.Linear)
+        clothOpening = clothTrans.TweenMoveY(clothTrans.position.Y + clothYOffset, ClothLift).WithEase(Ease.Linear)
             .OnComplete(() => HangAndLayGrid(lifted));
     }
 
@@ -355,6 +360,9 @@ public sealed class ModeSwitcher : Component, IToolModes
     /// </summary>
     public void CloseClothMode(int itemType, Action<int>? continuation)
     {
+        // A stage ended before the cloth hung: it comes down from wherever it got to.
+        clothOpening?.Kill();
+        clothOpening = null;
         StopRoutine(clothGrid);
         var c = clothTrans;
         if (c is not null) c.position -= new Vector3(0, clothYOffset, 0);
@@ -398,7 +406,10 @@ public sealed class ModeSwitcher : Component, IToolModes
         var coefficients = cloth.coefficients;
         switch (clothPos)
         {
-            case ClothPos.Moving: Pin(coefficients, clothMoveVertIDs); break;
+            case ClothPos.Moving:
+                // A list made for another carpet grid names none of this one's vertices: it goes down by the band it hung from.
+                if (Pin(coefficients, clothMoveVertIDs) == 0) Pin(coefficients, clothUpPosVertIDs);
+                break;
             case ClothPos.UpPos: Pin(coefficients, clothUpPosVertIDs); break;
             case ClothPos.Freeze:
                 for (var i = 0; i < coefficients.Length; i++) coefficients[i].maxDistance = 0;
@@ -407,10 +418,17 @@ public sealed class ModeSwitcher : Component, IToolModes
         cloth.coefficients = coefficients;
     }
 
-    static void Pin(ClothSkinningCoefficient[] coefficients, List<int> ids)
+    /// <summary>Pins the listed vertices this cloth has; returns how many those were.</summary>
+    static int Pin(ClothSkinningCoefficient[] coefficients, List<int> ids)
     {
+        var pinned = 0;
         foreach (var id in ids)
-            if ((uint)id < (uint)coefficients.Length) coefficients[id].maxDistance = 0;
+        {
+            if ((uint)id >= (uint)coefficients.Length) continue;
+            coefficients[id].maxDistance = 0;
+            pinned++;
+        }
+        return pinned;
     }
 
     /// <summary>Forgets the cloth's accumulated motion and frees every vertex (up to <see cref="FreeDistance"/>).</summary>

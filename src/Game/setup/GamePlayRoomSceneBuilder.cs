@@ -44,11 +44,10 @@ public static class GamePlayRoomSceneBuilder
 
         var roomObject = new GameObject("GamePlayRoom");
         var room = roomObject.AddComponent<GamePlayRoom>();
-        var ui = LevelUiPrefab.Build(room, null, carpetMaterial);
 
+        // The bar is the interface's, made below once the tools and their upgrade schedule exist.
         var checkPoints = new GameObject("CheckPointGenerator").AddComponent<CheckPointGenerator>(g =>
         {
-            g.progressInGame = ui.progressInGame;
             g.projectionCamera = projectionCamera;
             g.planeMesh = carpet.plane;
             g.carpetMaterial = carpetMaterial;
@@ -58,14 +57,13 @@ public static class GamePlayRoomSceneBuilder
             g.checkPointDelta = content.CheckPointDelta;
         });
 
-        var handOver = Tools(game.Tools, content.ToolPlaces, room, checkPoints, projectionCamera, carpet);
-        var toolModes = new GameObject("ToolModes").AddComponent<StandInToolModes>(m =>
-        {
-            m.checkPointGenerator = checkPoints;
-            m.animateObjects = handOver;
-            m.planeMeshCollider = carpet.plane;
-            m.mainPlaneObject = carpet.mainPlane;
-        });
+        var (handOver, control, clothBall) = Tools(game.Tools, content.ToolPlaces, room, checkPoints, projectionCamera, carpet);
+        var toolModes = ToolModes(room, checkPoints, handOver, control, clothBall, carpet, carpetMaterial, mainCamera, projectionCamera);
+
+        // The upgrade schedule needs the tools loaded and the sequencing that hides the carpet behind its offer.
+        var upgrades = ToolUpgrades(game.Upgrades, handOver.tools, toolModes);
+        var ui = LevelUiPrefab.Build(room, upgrades, carpetMaterial);
+        checkPoints.progressInGame = ui.progressInGame;
 
         var (tapToPlay, coinText) = TestModeControls(room);
         var fade = FadeOverlay();
@@ -106,8 +104,8 @@ public static class GamePlayRoomSceneBuilder
     /// The tools at their rest places beside the carpet, the controller the finger drives them with, and the hand-over
     /// that flies them between rest and work. The hand-over's lists are in tool order (cloth, Pinball, Kercher, Dryer).
     /// </summary>
-    static AnimateObjects Tools(ToolsContent tables, ToolPlacesContent places, GamePlayRoom room,
-        CheckPointGenerator checkPoints, Camera projectionCamera, Carpet carpet)
+    static (AnimateObjects handOver, Control control, Transform clothBall) Tools(ToolsContent tables, ToolPlacesContent places,
+        GamePlayRoom room, CheckPointGenerator checkPoints, Camera projectionCamera, Carpet carpet)
     {
         var control = new GameObject("Control").AddComponent<Control>(c =>
         {
@@ -125,6 +123,25 @@ public static class GamePlayRoomSceneBuilder
         var beater = BeaterPrefab.Build(root, tables.Beater, checkPoints);
         KercherPrefab.Wire(control, kercher);
         DryerPrefab.Wire(control, dryer);
+
+        // The slingshot and the beater are the controller's two other modes.
+        var ballT = pinball.transform;
+        control.pinballControl = control.gameObject.AddComponent<PinballControl>(p =>
+        {
+            p.pinball = ballT;
+            p.pinballArrow = ballT.Find("Arrow");
+            p.pinballLine = ballT.Find("Line")!.gameObject.GetComponent<LineRenderer>();
+            p.pinballLineForward = [.. ballT.Find("ForwardLine")!.Children];
+            p.pinballBubbleParticle = ballT.Find("Bubbles")!.gameObject.GetComponent<ParticleSystem>();
+        });
+        var clothBall = beater.transform.Find("ClothBall")!;
+        control.clothControl = control.gameObject.AddComponent<ClothControl>(c =>
+        {
+            c.clothBall = clothBall;
+            c.clothBrash = clothBall.Find("Brush")!.gameObject.GetComponent<SpriteRenderer>();
+            c.clothFogParticlePrefab = ClothFogPrefab.Prefab;
+            c.control = control;
+        });
 
         Tool Of(GameObject go) => go.GetComponent<Tool>()!;
         var handOver = new GameObject("AnimateObjects").AddComponent<AnimateObjects>(a =>
@@ -150,7 +167,67 @@ public static class GamePlayRoomSceneBuilder
             t.rotation = d.restTransform.rotation;
             t.localScale = d.restTransform.localScale;
         }
-        return handOver;
+        return (handOver, control, clothBall);
+    }
+
+    /// <summary>
+    /// The stage sequencing: it hands the stage's tool over and, for the cloth stage, hangs a cloth copy of the carpet
+    /// from a bar above it and lifts the camera to face it.
+    /// </summary>
+    static ModeSwitcher ToolModes(GamePlayRoom room, CheckPointGenerator checkPoints, AnimateObjects handOver, Control control,
+        Transform clothBall, Carpet carpet, Material carpetMaterial, Camera mainCamera, Camera projectionCamera)
+    {
+        // Where the finished carpet is shown: lifted and tilted toward the camera.
+        var present = new GameObject("CarpetPresentPlace").transform;
+        present.position = new Vector3(0, 1.2f, -0.8f);
+        present.eulerAngles = new Vector3(-20, 0, 0);
+        present.localScale = new Vector3(0.85f);
+
+        var bar = new GameObject("ClothBar");
+        bar.transform.position = new Vector3(0, ModeSwitcher.ClothHeight + 5.8f, 0);
+        bar.transform.eulerAngles = new Vector3(0, 0, 90);
+        bar.AddComponent<MeshFilter>().mesh = Primitives.Cylinder(0.09f, 5.2f, 12, color: Palette.warmWood);
+        var barRenderer = bar.AddComponent<MeshRenderer>();
+        barRenderer.sharedMaterial = new Material(Shaders.Lit, "ClothBar");
+        barRenderer.enabled = false;
+
+        return new GameObject("ModeSwitcher").AddComponent<ModeSwitcher>(m =>
+        {
+            m.checkPointGenerator = checkPoints;
+            m.gamePlayRoom = room;
+            m.animateObjects = handOver;
+            m.playerController = control;
+            m.planeMeshCollider = carpet.plane;
+            m.planeLevelCompleteTransform = present;
+            m.mainCamTrans = mainCamera.transform;
+            m.projectionCamera = projectionCamera;
+            m.projectionRig = projectionCamera.transform.parent!.gameObject.GetComponent<CameraScript>();
+            m.mainPlane = carpet.mainPlane;
+            m.ground = new GameObject("ClothGround").transform;
+            m.clothPrefab = new Prefab<GameObject>("Cloth", p => ClothPrefab.Build(p, carpet.meshFilter, carpetMaterial));
+            m.beater = clothBall.gameObject.GetComponent<SphereCollider>();
+            m.clothBar = barRenderer;
+            m.carpetMainMaterial = carpetMaterial;
+            m.mainCamYPos = new Vector2(mainCamera.transform.position.Y, ModeSwitcher.ClothHeight + 3.2f);
+            m.mainCamXRot = new Vector2(mainCamera.transform.eulerAngles.X, 2f);
+        });
+    }
+
+    /// <summary>
+    /// The tools' upgrade schedule with its offer screen, from content: the first due level and the rotation over
+    /// the room's tools. <paramref name="modes"/> hides the carpet while the offer is up.
+    /// </summary>
+    static ToolUpgrade ToolUpgrades(ToolUpgradeContent content, IReadOnlyList<Tool> tools, IModeSwitcher modes)
+    {
+        var panel = ToolUpgradePanelPrefab.Build(tools);
+        var upgrade = new GameObject("ToolUpgrade").AddComponent<ToolUpgrade>(u =>
+        {
+            ToolUpgradePanelPrefab.Wire(u, panel);
+            u.modeSwitcher = modes;
+            content.Configure(u, tools);
+        });
+        upgrade.UpgradeBurst += panel.burst;
+        return upgrade;
     }
 
     static ToolData Place(Tool tool, bool onCarpet, ToolPlaceContent place)
@@ -173,13 +250,20 @@ public static class GamePlayRoomSceneBuilder
         return material;
     }
 
+    const float ProjectionCameraDistance = 10f;
+
     /// <summary>The orthographic camera straight over the carpet that paints the mask; it sees the brush layer only.</summary>
     static Camera ProjectionRig(ProjectionRigContent rig, RenderTexture mask)
     {
         var go = new GameObject("ProjectionRig");
         go.transform.position = rig.Position.ToVector3();
         go.transform.eulerAngles = rig.EulerAngles.ToVector3();
-        var camera = go.AddComponent<Camera>(c =>
+        // The camera stands back along the rig's view axis, so that it sees the flat carpet from above and, once the
+        // rig turns for the cloth stage, the carpet hanging in front of it; the mask's mapping is the rig's either way.
+        var cameraObject = new GameObject("ProjectionCamera");
+        cameraObject.transform.SetParent(go.transform, false);
+        cameraObject.transform.localPosition = new Vector3(0, 0, -ProjectionCameraDistance);
+        var camera = cameraObject.AddComponent<Camera>(c =>
         {
             c.orthographic = true;
             c.orthographicSize = rig.OrthographicSize;

@@ -44,13 +44,16 @@ static class GamePlayRoomFixture
     public static T Find<T>(this HeadlessHost host) where T : class =>
         host.ActiveScene.RootObjects.SelectMany(g => g.GetComponentsInChildren<T>(true)).First();
 
-    public static StandInToolModes Modes(this GamePlayRoom room) => (StandInToolModes)room.modeSwitcher;
+    public static ModeSwitcher Modes(this GamePlayRoom room) => (ModeSwitcher)room.modeSwitcher;
+
+    /// <summary>The tool the mode switcher has in use (None between levels).</summary>
+    public static ToolType CurrentTool(this GamePlayRoom room) => (ToolType)room.Modes().currentIndex;
 
     /// <summary>Waits until the current stage's tool has arrived: the finger drives it and its check points are laid.</summary>
     public static void AwaitStage(this HeadlessHost host, GamePlayRoom room)
     {
         var tool = room._levelType.items[room.milestoneId];
-        Assert.True(host.StepUntil(() => room.Modes().currentTool == tool && Control.enableControl, 600),
+        Assert.True(host.StepUntil(() => room.CurrentTool() == tool && Control.enableControl, 600),
             $"stage {room.milestoneId} ({tool}) never started");
         Assert.True(room.checkPointGenerator.maxCheckPointCount > 0);
     }

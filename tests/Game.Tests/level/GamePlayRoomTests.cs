@@ -134,7 +134,7 @@ public class GamePlayRoomTests
         var tap = room.tapToPlayButton!;
         Assert.True(host.StepUntil(() => tap.gameObject.activeInHierarchy, 60));
         host.StepSeconds(1f);
-        Assert.Equal(ToolType.None, room.Modes().currentTool);
+        Assert.Equal(ToolType.None, room.CurrentTool());
 
         host.Tap(host.ScreenCentre(tap.gameObject));
         Assert.False(tap.gameObject.activeSelf);

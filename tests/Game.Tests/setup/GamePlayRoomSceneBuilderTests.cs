@@ -45,7 +45,7 @@ public sealed class GamePlayRoomSceneBuilderTests
         Assert.Equal(CameraClearFlags.Nothing, projection.clearFlags);
         Assert.Same(room._renderTexture, projection.targetTexture);
         Assert.Equal(new Vector3(90, 0, 0), projection.transform.eulerAngles, new Vec3Tolerance(1e-3f));
-        Assert.NotNull(projection.GetComponent<CameraScript>());
+        Assert.NotNull(projection.transform.parent?.gameObject.GetComponent<CameraScript>()); // the rig holds the camera
         Assert.False(Camera.main!.DrawsLayer(GameLayers.Brush));
 
         // A check point: an invisible trigger sphere on its layer, tagged for the tools.

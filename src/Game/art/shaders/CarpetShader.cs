@@ -1,3 +1,4 @@
+using System.Globalization;
 using CarpetShop.Engine;
 
 namespace CarpetShop.Game.Art;
@@ -47,14 +48,18 @@ public static class CarpetShader
     //  - green, blue: the stroke's direction in world x and z, (d + 1) / 2; 0.5 is none. The pile is shaded by it
     //    (lighter brushed with the light, darker against it, with streaks along the stroke), so passes show as lanes.
     //  - alpha is not read (blending leaves it near 1).
-    // Layers: each stack composites its layers 0, 1, 2 in order by their alpha (an empty property has
-    // _TexelSize.z == 0 and is skipped). Untouched shows top over bottom; done shows bottom over top, so a clean or
-    // wet bottom replaces everything while soap foam lies over the dirty carpet.
+    // Layers: each stack composites its layers 0, 1, 2 in order by their alpha (an empty property reads as
+    // transparent). Untouched shows top over bottom; done shows bottom over top, so a clean or wet bottom replaces
+    // everything while soap foam lies over the dirty carpet.
     // _DisplaceAmount shifts the mask lookup by a noise field (in mask uv, up to half of it each way), which frays the
     // edge of the strokes; _DisplaceOffset moves the noise field, so stages fray differently.
     // _OpacityTex alpha is the carpet's shape (discarded below 0.5; no texture = all carpet); _Side 1 paints the
-    // carpet's rim in _SideCol (the faces that do not face up and a band along the shape's edge); _Alpha fades all.
-    const string FragmentSource = """
+    // carpet's rim in _SideCol (a band along the woven body's edge, read from the shape's mipmaps, so the shape needs
+    // trilinear filtering), 0 leaves the cloth without; _Alpha fades all.
+    static readonly string FragmentSource = FragmentTemplate.Replace("FRINGE_SHARE",
+        CarpetOutline.FringeShare.ToString("0.0###", CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    const string FragmentTemplate = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -69,8 +74,6 @@ public static class CarpetShader
         uniform sampler2D _BottomLayer2;
         uniform sampler2D _OpacityTex;
         uniform sampler2D _MaskTex;
-        uniform vec4 _TopLayer0_TexelSize, _TopLayer1_TexelSize, _TopLayer2_TexelSize;
-        uniform vec4 _BottomLayer0_TexelSize, _BottomLayer1_TexelSize, _BottomLayer2_TexelSize;
         uniform vec4 _OpacityTex_TexelSize, _MaskTex_TexelSize;
         uniform vec4 _TopLayer0_ST, _TopLayer1_ST, _TopLayer2_ST;
         uniform vec4 _BottomLayer0_ST, _BottomLayer1_ST, _BottomLayer2_ST;
@@ -107,10 +110,10 @@ public static class CarpetShader
                        mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
         }
 
-        // Premultiplied layer: nothing when the property holds no texture.
-        vec4 layer(sampler2D tex, vec4 texel, vec4 st, vec2 uv)
+        // Premultiplied layer. An empty property reads as transparent, so every layer is read the same way: a branch
+        // per layer costs more than the read on a software renderer.
+        vec4 layer(sampler2D tex, vec4 st, vec2 uv)
         {
-            if (texel.z <= 0.0) return vec4(0.0);
             vec4 c = texture(tex, uv * st.xy + st.zw);
             return vec4(c.rgb * c.a, c.a);
         }
@@ -148,12 +151,12 @@ public static class CarpetShader
                 }
             }
 
-            vec4 top = layer(_TopLayer0, _TopLayer0_TexelSize, _TopLayer0_ST, uv);
-            top = over(layer(_TopLayer1, _TopLayer1_TexelSize, _TopLayer1_ST, uv), top);
-            top = over(layer(_TopLayer2, _TopLayer2_TexelSize, _TopLayer2_ST, uv), top);
-            vec4 bottom = layer(_BottomLayer0, _BottomLayer0_TexelSize, _BottomLayer0_ST, uv);
-            bottom = over(layer(_BottomLayer1, _BottomLayer1_TexelSize, _BottomLayer1_ST, uv), bottom);
-            bottom = over(layer(_BottomLayer2, _BottomLayer2_TexelSize, _BottomLayer2_ST, uv), bottom);
+            vec4 top = layer(_TopLayer0, _TopLayer0_ST, uv);
+            top = over(layer(_TopLayer1, _TopLayer1_ST, uv), top);
+            top = over(layer(_TopLayer2, _TopLayer2_ST, uv), top);
+            vec4 bottom = layer(_BottomLayer0, _BottomLayer0_ST, uv);
+            bottom = over(layer(_BottomLayer1, _BottomLayer1_ST, uv), bottom);
+            bottom = over(layer(_BottomLayer2, _BottomLayer2_ST, uv), bottom);
             vec4 surface = mix(over(top, bottom), over(bottom, top), done);
             vec3 color = surface.rgb + _SideCol.rgb * (1.0 - surface.a);
 
@@ -168,21 +171,17 @@ public static class CarpetShader
             float sheen = dot(dir, towardLight) * 0.16 + streak * 0.12 * brushed;
             color *= 1.0 + sheen;
 
-            // The rim of the flat carpet: its side faces, and a band just inside the shape's edge. Only a one-sided
-            // edge counts (carpet on one side, nothing on the other), so thin fringe threads keep their own colour.
-            vec3 n = normalize(fragNormal);
-            float edge = 0.0;
+            // The rim of the flat carpet: a band just inside the woven body's edge, found where a coarse mip level
+            // of the shape (one cheap read) fades. The fringe margins at both ends keep their threads' own colours.
             if (_Side > 0.0 && _OpacityTex_TexelSize.z > 0.0)
             {
-                float e = 0.01;
-                float across = abs(opacityAt(uv + vec2(e, 0.0)) - opacityAt(uv - vec2(e, 0.0)));
-                float along = abs(opacityAt(uv + vec2(0.0, e)) - opacityAt(uv - vec2(0.0, e)));
-                edge = smoothstep(0.4, 0.6, max(across, along));
+                float soft = textureLod(_OpacityTex, uv * _OpacityTex_ST.xy + _OpacityTex_ST.zw, 3.0).a;
+                float rim = (1.0 - smoothstep(0.8, 0.93, soft)) * step(FRINGE_SHARE, uv.y) * step(uv.y, 1.0 - FRINGE_SHARE);
+                color = mix(color, _SideCol.rgb, rim * _Side);
             }
-            float rim = _Side * max(edge, step(abs(n.y), 0.5));
-            color = mix(color, _SideCol.rgb, clamp(rim, 0.0, 1.0));
 
             color *= fragColor.rgb;
+            vec3 n = normalize(fragNormal);
             float nl = dot(n, -lightDir);
             float diffuse = clamp(nl * 0.5 + 0.5, 0.0, 1.0);
             diffuse = diffuse * diffuse;

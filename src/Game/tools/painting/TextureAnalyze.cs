@@ -76,6 +76,9 @@ public sealed class TextureAnalyze : Component
         return texture.GetPixel(x, y).a;
     }
 
+    /// <summary>Indices of the cloth's current vertices whose world y is above <paramref name="y"/>, in index order.</summary>
+    public static List<int> GetClothVertexIDs(Cloth cloth, float y) => GetClothVertexIDs(cloth.transform, cloth.vertices, y);
+
     /// <summary>
     /// Indices of the cloth vertices (local positions, as the cloth simulation lists them) whose world y through
     /// <paramref name="clothTransform"/> is above <paramref name="y"/>, in index order.

@@ -29,7 +29,7 @@ public sealed class PinballControl : Component, IPinballControl
     public Rigidbody? _pinballRigidbody;
 
     /// <summary>Push per world unit of pull.</summary>
-    public float forceCoefficient = 400f;
+    public float forceCoefficient = 150f;
 
     /// <summary>Longest pull, in world units.</summary>
     public float pinballMaxMagnitude = 3f;

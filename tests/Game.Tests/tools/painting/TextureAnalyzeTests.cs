@@ -123,4 +123,29 @@ public class TextureAnalyzeTests
         Assert.Equal(Enumerable.Range(0, 35), TextureAnalyze.GetClothVertexIDs(cloth.transform, vertices, 16f));
         Assert.Empty(TextureAnalyze.GetClothVertexIDs(cloth.transform, vertices, 23.01f));
     }
+
+    [Fact]
+    public void A_cloth_simulation_is_read_through_its_own_object_under_its_parent()
+    {
+        Cloth? cloth = null;
+        using var run = PaintingScene.Start(_ =>
+        {
+            // The instance root stands at height 20; the simulated carpet is its child, turned upright and raised 1.
+            var root = new GameObject("ClothInstance");
+            root.transform.position = new Vector3(0, 20, 0);
+            var carpet = new GameObject("Carpet");
+            carpet.transform.SetParent(root.transform, false);
+            carpet.transform.localPosition = new Vector3(0, 1, 0);
+            carpet.transform.localEulerAngles = new Vector3(-90, 0, 0);
+            carpet.AddComponent<MeshFilter>().mesh = Primitives.PlaneGrid(4, 6, 4, 6);
+            cloth = carpet.AddComponent<Cloth>();
+            var pins = cloth.coefficients;
+            for (var i = 0; i < pins.Length; i++) pins[i].maxDistance = 0;
+            cloth.coefficients = pins;
+        });
+
+        // Rows at world y 18 .. 24: above 22.5 are the top two, vertices 25 to 34.
+        Assert.Equal(Enumerable.Range(25, 10), TextureAnalyze.GetClothVertexIDs(cloth!, 22.5f));
+        Assert.Empty(TextureAnalyze.GetClothVertexIDs(cloth!, 24.01f));
+    }
 }
