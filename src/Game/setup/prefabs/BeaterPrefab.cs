@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art.Tools;
+using CarpetShop.Game.Level;
 using CarpetShop.Game.Tools;
 using static CarpetShop.Game.Setup.Prefabs.ToolPrefabKit;
 
@@ -34,7 +35,7 @@ public static class BeaterPrefab
             s.sprite = SoftDisc;
             // 64 pixels across a stamp about as wide as the paddle.
             s.pixelsPerUnit = 80f;
-            s.color = StrokeColor;
+            s.color = BrushMaskClear.BrushColor(ToolType.Cloth); // the cloth stage clears with red 0: a strike paints red 1
             s.sharedMaterial = new Material(Shaders.Transparent, "BeaterStamp") { renderQueue = RenderQueue.Transparent };
             s.enabled = false;
         });

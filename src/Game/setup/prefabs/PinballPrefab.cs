@@ -2,6 +2,7 @@ using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
 using CarpetShop.Game.Art.Tools;
+using CarpetShop.Game.Level;
 using CarpetShop.Game.Tools;
 using static CarpetShop.Game.Setup.Prefabs.ToolPrefabKit;
 
@@ -69,7 +70,8 @@ public static class PinballPrefab
 
         var brushGo = Child("Brush", t, Vector3.Zero, GameLayers.Brush);
         brushGo.AddComponent<MeshFilter>().mesh = brushBall.Value;
-        brushGo.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shaders.Unlit, "SoapBrush") { color = StrokeColor };
+        // The soap stage's mask is cleared with red 0, so the ball paints red 1 where it has laid foam.
+        brushGo.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shaders.Unlit, "SoapBrush") { color = BrushMaskClear.BrushColor(ToolType.Pinball) };
 
         var corrector = Child("PosCorrector", t, Vector3.Zero);
         var correctorCollider = corrector.AddComponent<SphereCollider>(c => c.radius = PinballModel.Radius);
