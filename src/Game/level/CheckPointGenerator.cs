@@ -100,8 +100,10 @@ public sealed class CheckPointGenerator : Component, ICheckPointCounter
         maxCheckPointCount = checkPointsList.Count;
         checkPointCount = 0;
         Level.percent = 0;
-        // With nothing to remove the stage could never move: it counts as done and may be ended at once.
-        if (maxCheckPointCount == 0)
+        // With nothing to remove the stage could never move: it counts as done and may be ended at once. A flat grid
+        // asked for while the flat carpet is hidden (the beater arriving for the cloth stage) is not such a stage:
+        // the cloth's own grid follows.
+        if (maxCheckPointCount == 0 && (cloth || planeMesh.activeInHierarchy))
         {
             Log.Warning("No check point could be laid on the carpet; the stage counts as fully cleaned.");
             Report(100f);

@@ -169,6 +169,19 @@ public class CheckPointGeneratorTests
         Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("No check point", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AFlatGridAskedForWhileTheFlatCarpetIsHiddenDoesNotCountAsCleaned()
+    {
+        // The beater arrives for the cloth stage after the flat carpet was put away; the cloth's grid comes next.
+        using var host = Start(out var game);
+        game.Generator.planeMesh.SetActive(false);
+
+        game.Generator.CreateCheckPoints(false);
+
+        Assert.Equal(0, game.Generator.maxCheckPointCount);
+        Assert.Equal(0f, Percent);
+    }
+
     /// <summary>
     /// A cloth over the whole view (texture u from 0 at X −5.2 to 1 at X 5.8) whose opacity map (8 x 1) is clear in
     /// its left half: only the columns over the right half get points. Tiled twice across, the map repeats, so the
