@@ -14,6 +14,7 @@ static class Program
     const string Usage = """
         usage: FrameBench [--warmup N] [--frames N] [--screenshot FILE]
                FrameBench --compare [--runs N] [--warmup N] [--frames N]
+               FrameBench --game DIR --script FILE [--seed N] [--screenshot FILE]
         """;
 
     static int Main(string[] args)
@@ -21,6 +22,8 @@ static class Program
         BenchSettings settings;
         bool compare = false;
         var runs = Compare.DefaultRuns;
+        string? gameDir = null, script = null;
+        ulong seed = 1;
         try
         {
             settings = BenchSettings.Parse(args, out var rest);
@@ -33,9 +36,14 @@ static class Program
                         runs = int.Parse(rest[++i], CultureInfo.InvariantCulture);
                         if (runs < 1) throw new ArgumentException("--runs must be at least 1.");
                         break;
+                    case "--game" when i + 1 < rest.Count: gameDir = rest[++i]; break;
+                    case "--script" when i + 1 < rest.Count: script = rest[++i]; break;
+                    case "--seed" when i + 1 < rest.Count: seed = ulong.Parse(rest[++i], CultureInfo.InvariantCulture); break;
                     default: throw new ArgumentException($"Unknown argument {rest[i]}.");
                 }
             }
+            if ((gameDir is null) != (script is null)) throw new ArgumentException("--game and --script go together.");
+            if (gameDir is not null && compare) throw new ArgumentException("--game does not go with --compare.");
         }
         catch (Exception e) when (e is ArgumentException or FormatException)
         {
@@ -49,6 +57,7 @@ static class Program
             Console.Error.WriteLine("frame-bench: there is no display; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
             return 1;
         }
+        if (gameDir is not null) return GameBench.Run(gameDir, script!, seed, settings.Screenshot);
         return compare ? Compare.Run(settings, runs) : RunEngine(settings);
     }
 

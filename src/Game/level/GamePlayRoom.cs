@@ -288,6 +288,9 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
         progressInGame.Fill(0f, 0.1f);
         ShowDoneButton(false);
         Control.enableControl = false;
+        // A finished stage's leftover points must not count on into the next one (the tools still sweep them while
+        // the next tool is brought), or they would fill its bar and show its done button early.
+        checkPointGenerator.DeleteOldCheckPoints();
 
         var tool = StageTool;
         Analytics.MilestoneComplete(tool);

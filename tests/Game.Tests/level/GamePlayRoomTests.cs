@@ -70,6 +70,22 @@ public class GamePlayRoomTests
         Assert.True(room.doneButton.IsInteractable());
     }
 
+    [Fact]
+    public void AFinishedStagesLeftoverPointsDoNotCountIntoTheNextStage()
+    {
+        using var host = Start(Player());
+        var room = host.Open(KercherOnly, rare: false);
+        host.AwaitStage(room);
+        var generator = room.checkPointGenerator;
+        var leftover = generator.checkPointsList![0].GetComponent<Collider>()!;
+
+        room.OnMilestoneComplete();
+        generator.CheckPointTrigger(leftover); // a tool still sweeping the old points while the next one comes
+
+        Assert.Empty(generator.checkPointsList!);
+        Assert.Equal(0f, LevelManager.Instance!.percent);
+    }
+
     [Theory]
     [InlineData(null, 2, 3)]
     [InlineData(7, 5, 8)]
