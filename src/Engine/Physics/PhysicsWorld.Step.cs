@@ -186,6 +186,9 @@ public sealed partial class PhysicsWorld
         {
             if (!Blocks(rb, sphere, c)) continue;
             if (!ColliderQueries.SweepSphere(c, center, r, dir, best, true, Scratch, out var h)) continue;
+            // A surface the sphere slides along or leaves does not stop it: a ball rolling on a triangulated floor grazes
+            // the edges between triangles with normals a few degrees off the floor's, which would otherwise hold it.
+            if (Vector3.Dot(h.Normal, dir) > -0.05f) continue;
             if (found && h.Distance >= best) continue;
             best = h.Distance;
             hit = h;

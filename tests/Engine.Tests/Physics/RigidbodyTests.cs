@@ -45,6 +45,21 @@ public class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_ball_touching_a_triangulated_floor_rolls_across_its_edges()
+    {
+        // The carpet's collider is a grid of triangles; a ball resting on it at frozen height must not catch on the
+        // edges between them.
+        MeshObject(Grid(24, 8f), Vector3.Zero, "Floor");
+        var ball = Ball(new(0, 0.24f, -2f), radius: 0.24f, configure: b =>
+        {
+            b.constraints = RigidbodyConstraints.FreezePositionY;
+            b.velocity = new Vector3(0.3f, 0, 6f);
+        });
+        host.Step(30);
+        Assert.True(ball.position.Z > 0.5f, $"the ball stopped at z {ball.position.Z}");
+    }
+
+    [Fact]
     public void Frozen_height_stays_exact_under_gravity_and_contacts()
     {
         const float height = 1.234567f;
