@@ -17,7 +17,7 @@ public static class LevelCompletePanelPrefab
 
     static readonly Lazy<Sprite> normalBack = new(() => PanelBack(rare: false));
     static readonly Lazy<Sprite> rareBack = new(() => PanelBack(rare: true));
-    static readonly Lazy<Sprite> ribbon = new(Ribbon);
+    static readonly Lazy<Sprite> ribbon = new(() => UiKit.Ribbon("Ribbon"));
 
     /// <summary>A builder of fresh panels for the level interface; <paramref name="upgrades"/> is the scene's upgrade schedule.</summary>
     public static Prefab<LevelCompleteManager> Prefab(IUpgradeProgress? upgrades) =>
@@ -162,25 +162,6 @@ public static class LevelCompletePanelPrefab
                 canvas.Fill(p => Sdf.Star(p, at, r, 4, 2.8f) - 1f, Palette.gold.WithAlpha(0.85f), new Rect(at.X - r - 3, at.Y - r - 3, 2 * r + 6, 2 * r + 6));
         }
         var t = canvas.ToTexture(rare ? "LevelCompleteBackRare" : "LevelCompleteBack");
-        t.filterMode = FilterMode.Bilinear;
-        return SpriteArt.From(t);
-    }
-
-    /// <summary>A coral banner with folded ends.</summary>
-    static Sprite Ribbon()
-    {
-        const int w = 390, h = 80;
-        var canvas = new SdfCanvas(w, h);
-        var coral = Palette.coral;
-        var dark = Palette.Shade(coral, -0.3f);
-        Vector2[] leftTail = [new(0, 8), new(58, 8), new(58, 52), new(0, 52), new(16, 30)];
-        Vector2[] rightTail = [new(w, 8), new(w - 58, 8), new(w - 58, 52), new(w, 52), new(w - 16, 30)];
-        canvas.Fill(p => Sdf.Polygon(p, leftTail) - 1, dark);
-        canvas.Fill(p => Sdf.Polygon(p, rightTail) - 1, dark);
-        canvas.Fill(p => Sdf.RoundedBox(p, new Vector2(w / 2f, 40), new Vector2(w / 2f - 44, 32), 12),
-            p => Color.LerpUnclamped(Palette.Shade(coral, -0.08f), Palette.Shade(coral, 0.15f), Math.Clamp((p.Y - 8) / 64f, 0f, 1f)));
-        canvas.Fill(p => Sdf.Segment(p, new Vector2(64, 64), new Vector2(w - 64, 64), 3), Color.white.WithAlpha(0.4f));
-        var t = canvas.ToTexture("Ribbon");
         t.filterMode = FilterMode.Bilinear;
         return SpriteArt.From(t);
     }

@@ -38,7 +38,7 @@ public static class ToolUpgradePanelPrefab
     const int SparkleCount = 10;
 
     static readonly Lazy<Sprite> back = new(PanelBack);
-    static readonly Lazy<Sprite> ribbon = new(Ribbon);
+    static readonly Lazy<Sprite> ribbon = new(() => UiKit.Ribbon("ToolUpgradeRibbon"));
     static readonly Dictionary<ToolType, Sprite> bigIcons = [];
 
     /// <param name="tools">The room's tools: each gets its picture here (and its icon, when it has none yet).</param>
@@ -241,25 +241,6 @@ public static class ToolUpgradePanelPrefab
             p => p.Y > h - 120 ? top : Color.LerpUnclamped(body, Palette.Shade(body, 0.5f), Math.Clamp(p.Y / h, 0f, 1f)));
         canvas.Fill(p => Sdf.Segment(p, new Vector2(rim + 20, h - 120), new Vector2(w - rim - 20, h - 120), 3), Palette.Shade(top, -0.08f));
         var t = canvas.ToTexture("ToolUpgradeBack");
-        t.filterMode = FilterMode.Bilinear;
-        return SpriteArt.From(t);
-    }
-
-    /// <summary>A coral banner with folded ends.</summary>
-    static Sprite Ribbon()
-    {
-        const int w = 390, h = 80;
-        var canvas = new SdfCanvas(w, h);
-        var coral = Palette.coral;
-        var dark = Palette.Shade(coral, -0.3f);
-        Vector2[] leftTail = [new(0, 8), new(58, 8), new(58, 52), new(0, 52), new(16, 30)];
-        Vector2[] rightTail = [new(w, 8), new(w - 58, 8), new(w - 58, 52), new(w, 52), new(w - 16, 30)];
-        canvas.Fill(p => Sdf.Polygon(p, leftTail) - 1, dark);
-        canvas.Fill(p => Sdf.Polygon(p, rightTail) - 1, dark);
-        canvas.Fill(p => Sdf.RoundedBox(p, new Vector2(w / 2f, 40), new Vector2(w / 2f - 44, 32), 12),
-            p => Color.LerpUnclamped(Palette.Shade(coral, -0.08f), Palette.Shade(coral, 0.15f), Math.Clamp((p.Y - 8) / 64f, 0f, 1f)));
-        canvas.Fill(p => Sdf.Segment(p, new Vector2(64, 64), new Vector2(w - 64, 64), 3), Color.white.WithAlpha(0.4f));
-        var t = canvas.ToTexture("ToolUpgradeRibbon");
         t.filterMode = FilterMode.Bilinear;
         return SpriteArt.From(t);
     }

@@ -187,4 +187,23 @@ public static class UiKit
             new Vector2(fontSize * 5f, fontSize * 1.3f), new Vector2(0, 0.5f));
         return label.Label(amount, fontSize, color, bold: true, outline: outline, alignment: TextAlignment.MiddleLeft);
     }
+
+    /// <summary>A coral banner with folded ends, for a panel's title.</summary>
+    public static Sprite Ribbon(string textureName)
+    {
+        const int w = 390, h = 80;
+        var canvas = new SdfCanvas(w, h);
+        var coral = Palette.coral;
+        var dark = Palette.Shade(coral, -0.3f);
+        Vector2[] leftTail = [new(0, 8), new(58, 8), new(58, 52), new(0, 52), new(16, 30)];
+        Vector2[] rightTail = [new(w, 8), new(w - 58, 8), new(w - 58, 52), new(w, 52), new(w - 16, 30)];
+        canvas.Fill(p => Sdf.Polygon(p, leftTail) - 1, dark);
+        canvas.Fill(p => Sdf.Polygon(p, rightTail) - 1, dark);
+        canvas.Fill(p => Sdf.RoundedBox(p, new Vector2(w / 2f, 40), new Vector2(w / 2f - 44, 32), 12),
+            p => Color.LerpUnclamped(Palette.Shade(coral, -0.08f), Palette.Shade(coral, 0.15f), Math.Clamp((p.Y - 8) / 64f, 0f, 1f)));
+        canvas.Fill(p => Sdf.Segment(p, new Vector2(64, 64), new Vector2(w - 64, 64), 3), Color.white.WithAlpha(0.4f));
+        var t = canvas.ToTexture(textureName);
+        t.filterMode = FilterMode.Bilinear;
+        return SpriteArt.From(t);
+    }
 }
