@@ -13,7 +13,8 @@ namespace CarpetShop.Bench;
 /// The real game in a hidden 540x960 window, uncapped, in the test mode that goes straight to the gameplay room,
 /// driven by an input script. Every frame's CPU time is tagged with the gameplay room's stage (its index and tool),
 /// and the median and 95th percentile are printed per stage. The data folder is copied first, so the same folder
-/// replays the same order every time.
+/// replays the same order every time; --set writes keys into the copy first (a whole number as an int, anything else
+/// as text), so a folder need not exist: `--game /tmp/any --set currentLevel=39 --set Clothunlocked=True ...`.
 /// </summary>
 static class GameBench
 {
@@ -22,18 +23,20 @@ static class GameBench
     /// <summary>Frames after the script's last action, so that the end of the order is measured too.</summary>
     const double TailSeconds = 2;
 
-    public static int Run(string dataDir, string scriptPath, ulong seed, string? screenshot)
+    public static int Run(string dataDir, string scriptPath, IReadOnlyList<(string key, string value)> prefs, ulong seed, string? screenshot)
     {
-        if (!File.Exists(Path.Combine(dataDir, "prefs.db")))
+        var stored = Path.Combine(dataDir, "prefs.db");
+        if (!File.Exists(stored) && prefs.Count == 0)
         {
-            Console.Error.WriteLine($"frame-bench: {dataDir} holds no prefs.db.");
+            Console.Error.WriteLine($"frame-bench: {dataDir} holds no prefs.db and no --set was given.");
             return 2;
         }
         var script = InputScript.Load(scriptPath, Width, Height);
         var run = Path.Combine(Path.GetTempPath(), $"frame-bench-game-{Environment.ProcessId}");
         if (Directory.Exists(run)) Directory.Delete(run, true);
         Directory.CreateDirectory(run);
-        File.Copy(Path.Combine(dataDir, "prefs.db"), Path.Combine(run, "prefs.db"));
+        if (File.Exists(stored)) File.Copy(stored, Path.Combine(run, "prefs.db"));
+        Seed(Path.Combine(run, "prefs.db"), prefs);
 
         var content = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "content"));
         DeveloperSettings.WithOutOrderRoom = true;
@@ -75,6 +78,18 @@ static class GameBench
         }
         probe.Print();
         return 0;
+    }
+
+    static void Seed(string path, IReadOnlyList<(string key, string value)> prefs)
+    {
+        if (prefs.Count == 0) return;
+        using var store = SqliteKeyValueStore.Open(path, new EngineLog());
+        foreach (var (key, value) in prefs)
+        {
+            if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) store.SetInt(key, n);
+            else store.SetString(key, value);
+        }
+        store.Save();
     }
 
     /// <summary>Finds the gameplay room after every frame and files the frame's time under its stage.</summary>

@@ -14,7 +14,7 @@ static class Program
     const string Usage = """
         usage: FrameBench [--warmup N] [--frames N] [--screenshot FILE]
                FrameBench --compare [--runs N] [--warmup N] [--frames N]
-               FrameBench --game DIR --script FILE [--seed N] [--screenshot FILE]
+               FrameBench --game DIR --script FILE [--set KEY=VALUE]... [--seed N] [--screenshot FILE]
         """;
 
     static int Main(string[] args)
@@ -24,6 +24,7 @@ static class Program
         var runs = Compare.DefaultRuns;
         string? gameDir = null, script = null;
         ulong seed = 1;
+        var prefs = new List<(string key, string value)>();
         try
         {
             settings = BenchSettings.Parse(args, out var rest);
@@ -38,6 +39,11 @@ static class Program
                         break;
                     case "--game" when i + 1 < rest.Count: gameDir = rest[++i]; break;
                     case "--script" when i + 1 < rest.Count: script = rest[++i]; break;
+                    case "--set" when i + 1 < rest.Count:
+                        var pair = rest[++i].Split('=', 2);
+                        if (pair.Length != 2 || pair[0].Length == 0) throw new ArgumentException($"--set wants KEY=VALUE, not {rest[i]}.");
+                        prefs.Add((pair[0], pair[1]));
+                        break;
                     case "--seed" when i + 1 < rest.Count: seed = ulong.Parse(rest[++i], CultureInfo.InvariantCulture); break;
                     default: throw new ArgumentException($"Unknown argument {rest[i]}.");
                 }
@@ -57,7 +63,7 @@ static class Program
             Console.Error.WriteLine("frame-bench: there is no display; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
             return 1;
         }
-        if (gameDir is not null) return GameBench.Run(gameDir, script!, seed, settings.Screenshot);
+        if (gameDir is not null) return GameBench.Run(gameDir, script!, prefs, seed, settings.Screenshot);
         return compare ? Compare.Run(settings, runs) : RunEngine(settings);
     }
 
