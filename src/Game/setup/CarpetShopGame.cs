@@ -23,7 +23,7 @@ public sealed class CarpetShopGame : IGame
         BuildList =
         [
             new SceneDefinition(EntrySceneName, scene => EntrySceneBuilder.Build(scene, Content.Core, Content.Levels)),
-            new SceneDefinition(nameof(Scenes.OrderRoom), OrderRoomSceneBuilder.Build),
+            new SceneDefinition(nameof(Scenes.OrderRoom), scene => OrderRoomSceneBuilder.Build(scene, Content)),
             new SceneDefinition(nameof(Scenes.GamePlayRoom), scene => GamePlayRoomSceneBuilder.Build(scene, Content)),
             new SceneDefinition(nameof(Scenes.PurchaseRoom), PurchaseRoomSceneBuilder.Build),
             new SceneDefinition(nameof(Scenes.ComicsScene), ComicsSceneBuilder.Build),

@@ -1,16 +1,19 @@
-using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.OrderRoom;
 
 namespace CarpetShop.Game.Setup;
 
-/// <summary>Builds the order room: the shop's counter and the customer line. For now it holds its camera, the redirect to the entry scene and the test mode's order taker.</summary>
+/// <summary>
+/// Builds the order room, the shop's home screen: the shop with its counter and the street outside, the camera and
+/// its framings, the customer line with the order bubble, the hub's interface, the coin payout and the calendar.
+/// </summary>
 public static class OrderRoomSceneBuilder
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameContent game)
     {
-        SceneParts.MainCamera(new Vector3(0, 6, -8), new Vector3(30, 0, 0));
         SceneParts.EntryRedirector();
+        var room = OrderRoomScenery.Build();
         new GameObject("TestModeOrderTaker").AddComponent<TestModeOrderTaker>();
+        _ = room;
     }
 }
