@@ -19,6 +19,11 @@ public sealed class OrderRoomParts
     /// <summary>The cash register on the counter, where a paid order's coins fly up from.</summary>
     public required Transform CashRegister { get; init; }
 
+    /// <summary>Set by the customer line's builder.</summary>
+    public OrderQueue? Queue { get; set; }
+
+    /// <summary>Set by the hub's builder: the interface half of the hub, its screen canvas and the coin label.</summary>
+    public OrderRoomUiManager? Hub { get; set; }
     public Canvas? HubCanvas { get; set; }
     public Text? CoinLabel { get; set; }
 }

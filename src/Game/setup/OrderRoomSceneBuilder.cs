@@ -12,8 +12,11 @@ public static class OrderRoomSceneBuilder
     public static void Build(Scene scene, GameContent game)
     {
         SceneParts.EntryRedirector();
+        // Each part is built after the ones it needs and wires itself into them (see OrderRoomParts).
         var room = OrderRoomScenery.Build();
+        // the customer line and the order bubble (sets room.Queue)
+        // the hub: interface, controller, rate-us dialog (sets room.Hub, room.HubCanvas, room.CoinLabel)
+        // the coin payout and the calendar (read room.CoinLabel, room.CashRegister; set room.Hub.calendar)
         new GameObject("TestModeOrderTaker").AddComponent<TestModeOrderTaker>();
-        _ = room;
     }
 }
