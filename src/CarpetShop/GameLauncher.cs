@@ -71,7 +71,11 @@ public static class GameLauncher
             Screenshot = options.Screenshot,
             ScreenshotEvery = options.ScreenshotEvery,
             ShouldStop = stop,
-            OnStarted = r => Started(r, session, "in a window"),
+            OnStarted = r =>
+            {
+                DesktopUrlOpener.Install(r);
+                Started(r, session, "in a window");
+            },
         });
 
     static void RunHeadless(LaunchOptions options, HeadlessOptions session, InputScript? script, Func<bool> stop)

@@ -15,8 +15,27 @@ public enum HairStyle
     Long,
 }
 
-/// <summary>One customer's look: the colours and the hair the face pictures are drawn with.</summary>
-public sealed record CustomerLook(Color skin, Color hair, HairStyle hairStyle, Color shirt, Color backdrop, bool glasses = false, bool freckles = false);
+/// <summary>What a customer wears on the head, if anything.</summary>
+public enum CustomerHat
+{
+    None,
+
+    /// <summary>A knitted hat with a folded band and a bobble.</summary>
+    Beanie,
+
+    /// <summary>A peaked cap with a button on top.</summary>
+    Cap,
+}
+
+/// <summary>
+/// One customer's look: the colours and the hair the face pictures are drawn with (the customer's 3D model wears the
+/// same ones), and an optional hat in <paramref name="hatColor"/>.
+/// </summary>
+public sealed record CustomerLook(Color skin, Color hair, HairStyle hairStyle, Color shirt, Color backdrop, bool glasses = false, bool freckles = false,
+    CustomerHat hat = CustomerHat.None, Color? hatColor = null)
+{
+    public Color hatShade => hatColor ?? Palette.coral;
+}
 
 /// <summary>A customer's pictures: the avatar icon (a portrait on a coloured disc) and one face per completion stage.</summary>
 public sealed record CustomerFaceSet(Sprite icon, CharacterFace[] faces)
@@ -61,6 +80,8 @@ public static class CustomerFaces
         new(skinTones[3], rose, HairStyle.Bob, Palette.skyBlue, Palette.peach),
         new(skinTones[0], auburn, HairStyle.Curly, Palette.go, Palette.lavender, freckles: true),
         new(skinTones[5], teal, HairStyle.Quiff, Palette.lavender, Palette.butter),
+        new(skinTones[2], brown, HairStyle.Short, Palette.mint, Palette.peach, hat: CustomerHat.Beanie, hatColor: Palette.coral),
+        new(skinTones[4], black, HairStyle.Curly, Palette.butter, Palette.skyBlue, glasses: true, hat: CustomerHat.Cap, hatColor: Palette.Hex("#5B8FD9")),
     ];
 
     static readonly CompletionStage[] stages = [CompletionStage.none, CompletionStage.bad, CompletionStage.satisfatory, CompletionStage.good];
@@ -183,6 +204,7 @@ public static class CustomerFaces
         var hair = new Rect(-0.62f, -0.3f, 1.24f, 1.2f);
         canvas.FillOutlined(HairFront(look.hairStyle), look.hair, hairLine, line, hair);
         canvas.Fill(HairShine(look.hairStyle), Palette.Shade(look.hair, 0.3f).WithAlpha(0.6f), hair);
+        if (look.hat != CustomerHat.None) Hat(canvas, look, line);
 
         if (look.glasses)
         {
@@ -334,6 +356,38 @@ public static class CustomerFaces
         var top = style == HairStyle.Bun ? new Vector2(-0.05f, 0.74f) : new Vector2(-0.16f, 0.48f);
         return Sdf.Arc(p, top + new Vector2(0.12f, -0.16f), 0.18f, 0.035f, 0.55f * MathF.PI, 0.8f * MathF.PI);
     };
+
+    /// <summary>A hat over the hair: a beanie with its band and bobble, or a cap with its peak.</summary>
+    static void Hat(SdfCanvas canvas, CustomerLook look, float line)
+    {
+        var colour = look.hatShade;
+        var rim = Palette.Shade(colour, -0.4f);
+        var area = new Rect(-0.66f, 0.1f, 1.32f, 0.9f);
+        if (look.hat == CustomerHat.Beanie)
+        {
+            canvas.FillOutlined(p => Sdf.Circle(p, new Vector2(0, 0.78f), 0.1f), Palette.Shade(colour, 0.45f), rim, line, area);
+            canvas.FillOutlined(p => Sdf.Intersect(Ellipse(p, headCentre + new Vector2(0, 0.04f), headRadii + new Vector2(0.06f, 0.06f)), 0.3f - p.Y),
+                colour, rim, line, area);
+            // Ribs of the knit, then the folded band over the brow.
+            for (var i = -2; i <= 2; i++)
+            {
+                var x = i * 0.13f;
+                canvas.Fill(p => Sdf.Intersect(Sdf.Segment(p, new Vector2(x * 0.6f, 0.66f), new Vector2(x, 0.4f), 0.012f),
+                    Ellipse(p, headCentre + new Vector2(0, 0.04f), headRadii + new Vector2(0.04f, 0.04f))), Palette.Shade(colour, -0.12f), area);
+            }
+            canvas.FillOutlined(p => Sdf.RoundedBox(p, new Vector2(0, 0.33f), new Vector2(0.49f, 0.08f), 0.07f), Palette.Shade(colour, -0.08f), rim, line, area);
+        }
+        else
+        {
+            canvas.FillOutlined(p => Sdf.Intersect(Ellipse(p, headCentre + new Vector2(0, 0.03f), headRadii + new Vector2(0.05f, 0.05f)), 0.36f - p.Y),
+                colour, rim, line, area);
+            canvas.Fill(p => Sdf.Segment(p, new Vector2(0, 0.4f), new Vector2(0, 0.6f), 0.012f), Palette.Shade(colour, -0.15f), area);
+            canvas.FillOutlined(p => Sdf.Circle(p, new Vector2(0, 0.63f), 0.04f), Palette.Shade(colour, 0.3f), rim, line * 0.7f, area);
+            // The peak, seen from the front: a flat crescent over the brow.
+            canvas.FillOutlined(p => Sdf.Intersect(Ellipse(p, new Vector2(0, 0.31f), new Vector2(0.44f, 0.1f)), -Ellipse(p, new Vector2(0, 0.41f), new Vector2(0.4f, 0.09f))),
+                Palette.Shade(colour, -0.15f), rim, line, area);
+        }
+    }
 
     // ---- emoji -----------------------------------------------------------------------------------------------------
 

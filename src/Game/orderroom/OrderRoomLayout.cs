@@ -23,7 +23,7 @@ public static class OrderRoomLayout
     public static readonly Vector3 QueueBack = new(0, 0, 11.5f);
 
     /// <summary>The shop window in the back wall (centre x, bottom and top y, half width).</summary>
-    public const float WindowBottom = 1.0f, WindowTop = 4.6f, WindowHalfWidth = 6f;
+    public const float WindowBottom = 0.5f, WindowTop = 5.4f, WindowHalfWidth = 6f;
 
     /// <summary>The street behind the back wall: the two lanes' z, cars drive along x between -StreetHalfLength and StreetHalfLength.</summary>
     public const float NearLaneZ = 18f, FarLaneZ = 21f, StreetHalfLength = 40f;

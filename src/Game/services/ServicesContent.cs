@@ -4,8 +4,11 @@ using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Services;
 
-/// <summary>The settings of the analytics and advertising services (content/services.json).</summary>
-public sealed record ServicesContent(AnalyticsContent Analytics, AdsContent Ads)
+/// <summary>
+/// The settings of the analytics and advertising services and the store's review page, which the rate-us dialog
+/// opens after five stars (content/services.json). No review page (empty) means the dialog opens nothing.
+/// </summary>
+public sealed partial record ServicesContent(AnalyticsContent Analytics, AdsContent Ads, string ReviewLink = "") : IContentRules
 {
     /// <summary>Hands each service its settings for the run being prepared.</summary>
     public void Apply()
@@ -13,6 +16,13 @@ public sealed record ServicesContent(AnalyticsContent Analytics, AdsContent Ads)
         Services.Analytics.Configure(Analytics);
         Services.Ads.Configure(Ads);
     }
+
+    public void Check(ContentCheck at) =>
+        at.Field(nameof(ReviewLink)).Require(ReviewLink.Length == 0 || WebAddressForm().IsMatch(ReviewLink),
+            "the review page is an http:// or https:// address, or empty for none");
+
+    [GeneratedRegex(@"^https?://[^\s/?#]+[^\s]*$")]
+    private static partial Regex WebAddressForm();
 }
 
 /// <summary>The keys of the analytics and the attribution SDKs and the name of the object that takes attribution callbacks.</summary>

@@ -22,7 +22,7 @@ public sealed class CarpetShopGame : IGame
         this.contentFolder = new ContentFolder(contentFolder ?? ContentFolder.DefaultRoot);
         BuildList =
         [
-            new SceneDefinition(EntrySceneName, scene => EntrySceneBuilder.Build(scene, Content.Core, Content.Levels)),
+            new SceneDefinition(EntrySceneName, scene => EntrySceneBuilder.Build(scene, Content.Core, Content.Levels, Content.Traffic)),
             new SceneDefinition(nameof(Scenes.OrderRoom), scene => OrderRoomSceneBuilder.Build(scene, Content)),
             new SceneDefinition(nameof(Scenes.GamePlayRoom), scene => GamePlayRoomSceneBuilder.Build(scene, Content)),
             new SceneDefinition(nameof(Scenes.PurchaseRoom), PurchaseRoomSceneBuilder.Build),

@@ -10,7 +10,7 @@ namespace CarpetShop.Game.Setup;
 /// </summary>
 public static class EntrySceneBuilder
 {
-    public static void Build(Scene scene, CoreContent content, LevelContent levels)
+    public static void Build(Scene scene, CoreContent content, LevelContent levels, TrafficContent traffic)
     {
         var core = new GameObject("GameController");
         core.AddComponent<GameController>(gc =>
@@ -25,6 +25,7 @@ public static class EntrySceneBuilder
         new GameObject("GameplayScenario").AddComponent<Meta.GameplayScenario>();
 
         new GameObject("Ads").AddComponent<Services.Ads>();
+        Prefabs.CarsControllerPrefab.Build(traffic);
         new GameObject("InitialSceneController").AddComponent<InitialSceneController>();
     }
 

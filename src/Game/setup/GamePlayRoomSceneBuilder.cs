@@ -32,6 +32,7 @@ public static class GamePlayRoomSceneBuilder
         SceneParts.EntryRedirector();
 
         GamePlayRoomScenery.Build();
+        GamePlayRoomStreet.Build();
 
         var mask = new RenderTexture("PaintMask", content.PaintMaskSize, content.PaintMaskSize)
         {
@@ -98,6 +99,7 @@ public static class GamePlayRoomSceneBuilder
         room.orderText = ui.orderText;
         room.tapToPlayButton = tapToPlay;
         room.fadeSeconds = content.FadeSeconds;
+        room.streetTraffic = (IStreetTraffic?)OrderRoom.CarsController.Instance ?? NoStreetTraffic.Instance;
     }
 
     /// <summary>

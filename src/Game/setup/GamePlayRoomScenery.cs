@@ -60,7 +60,9 @@ public static class GamePlayRoomScenery
     static void Walls(StaticBatch batch)
     {
         var h = WallHeight;
-        batch.Add(Primitives.Box(new Vector3(2 * SideWallX, h, 0.3f)), new Vector3(0, h / 2, BackWallZ + 0.15f), tint: Palette.creamWall);
+        // The back wall, built around the window's opening (x 0.2 to 3, y 1.95 to 3.45) so the street shows through.
+        foreach (var (x0, x1, y0, y1) in new[] { (-SideWallX, 0.2f, 0f, h), (3.0f, SideWallX, 0f, h), (0.2f, 3.0f, 0f, 1.95f), (0.2f, 3.0f, 3.45f, h) })
+            batch.Add(Primitives.Box(new Vector3(x1 - x0, y1 - y0, 0.3f)), new Vector3((x0 + x1) / 2, (y0 + y1) / 2, BackWallZ + 0.15f), tint: Palette.creamWall);
         // The lower part of the wall is painted in mint, with a wooden rail over it and a skirting board.
         batch.Add(Primitives.Box(new Vector3(2 * SideWallX, 1.1f, 0.05f)), new Vector3(0, 0.55f, BackWallZ - 0.02f), tint: wallLower);
         batch.Add(Primitives.Box(new Vector3(2 * SideWallX, 0.1f, 0.12f)), new Vector3(0, 1.12f, BackWallZ - 0.05f), tint: Palette.warmWood);
@@ -73,10 +75,11 @@ public static class GamePlayRoomScenery
                 tint: Palette.woodDark);
         }
 
-        // A window onto the street, right of centre: sky, a frame and a cross bar.
+        // A window onto the street, right of centre: a frame lining the opening and a cross bar.
         var window = new Vector3(1.6f, 2.7f, BackWallZ - 0.02f);
-        batch.Add(Primitives.Box(new Vector3(3.0f, 1.7f, 0.06f)), window, tint: Palette.white);
-        batch.Add(Primitives.Box(new Vector3(2.8f, 1.5f, 0.06f)), window + new Vector3(0, 0, -0.02f), tint: Palette.skyBlue);
+        foreach (var (offset, size) in new[] { (new Vector3(0, 0.8f, 0), new Vector3(3.0f, 0.1f, 0.38f)), (new Vector3(0, -0.8f, 0), new Vector3(3.0f, 0.1f, 0.38f)),
+                     (new Vector3(-1.45f, 0, 0), new Vector3(0.1f, 1.7f, 0.38f)), (new Vector3(1.45f, 0, 0), new Vector3(0.1f, 1.7f, 0.38f)) })
+            batch.Add(Primitives.Box(size), window + offset + new Vector3(0, 0, 0.17f), tint: Palette.white);
         batch.Add(Primitives.Box(new Vector3(2.8f, 0.07f, 0.08f)), window + new Vector3(0, 0, -0.05f), tint: Palette.white);
         batch.Add(Primitives.Box(new Vector3(0.07f, 1.5f, 0.08f)), window + new Vector3(0, 0, -0.05f), tint: Palette.white);
         batch.Add(Primitives.Box(new Vector3(3.2f, 0.1f, 0.25f)), window + new Vector3(0, -0.9f, -0.1f), tint: Palette.white);

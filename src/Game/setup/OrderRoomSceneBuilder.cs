@@ -13,10 +13,9 @@ public static class OrderRoomSceneBuilder
     {
         SceneParts.EntryRedirector();
         // Each part is built after the ones it needs and wires itself into them (see OrderRoomParts).
-        var room = OrderRoomScenery.Build();
-        // the customer line and the order bubble (sets room.Queue)
-        // the hub: interface, controller, rate-us dialog (sets room.Hub, room.HubCanvas, room.CoinLabel)
-        // the coin payout and the calendar (read room.CoinLabel, room.CashRegister; set room.Hub.calendar)
-        new GameObject("TestModeOrderTaker").AddComponent<TestModeOrderTaker>();
+        var room = OrderRoomScenery.Build(game.OrderRoom);
+        Prefabs.CustomerLinePrefab.Build(room, game.Customers);
+        Prefabs.OrderRoomHubPrefab.Build(room, game);
+        Prefabs.OrderRoomRewardsPrefab.Build(room, game.Calendar);
     }
 }

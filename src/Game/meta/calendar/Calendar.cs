@@ -1,10 +1,134 @@
+using System.Collections;
+using System.Globalization;
 using CarpetShop.Engine;
+using CarpetShop.Game.Core;
+using CarpetShop.Game.Level;
 
 namespace CarpetShop.Game.Meta;
 
-/// <summary>The daily gifts: a day's gift pops up when more than a day has passed since the last one.</summary>
+/// <summary>
+/// The daily gifts: a fixed list of days, each given once, in order. A gift is due when more than 24 hours (by the
+/// wall clock) have passed since the previous one; missing days costs nothing, and a clock set back gives nothing.
+/// A due gift pops up a second after the check, is credited at once, and the caller's continuation runs three
+/// seconds after the pop-up shows; the pop-up leaves on its own after four.
+/// </summary>
 public sealed class Calendar : Component
 {
-    /// <summary>Shows the due gift, if any, then runs <paramref name="callback"/>.</summary>
-    public void CheckDate(Action? callback) => callback?.Invoke();
+    public const string LastDateKey = "calendarlastDate";
+    public const string DaysIndexKey = "daysIndex";
+
+    const float ShowDelay = 1f;
+    const float FadeSeconds = 0.3f;
+    const float ShownSeconds = 4f;
+    const float CallbackDelay = 3f;
+    const float MoneyDelay = 1.5f;
+    const float MoneySeconds = 1f;
+
+    /// <summary>The gift cells, in gift order.</summary>
+    public Day[] days = [];
+
+    public DateTime calendarlastDate;
+    public int daysIndex;
+    public Action? callback;
+    public MoneyCollectUI? moneyCollectUI;
+
+    /// <summary>Where the money effect ends: the coin counter.</summary>
+    public Transform? moneyEndPoint;
+
+    public CanvasGroup? cgCalendarPopUp;
+
+    /// <summary>The pop-up's line with the day's gift.</summary>
+    public Text? giftText;
+
+    Routine? showing;
+
+    /// <summary>Shows the due gift, if any, then runs <paramref name="callback"/>; with none due it runs at once.</summary>
+    public void CheckDate(Action? callback)
+    {
+        this.callback = callback;
+        Load();
+        var last = StoredDateTime.Load(LastDateKey);
+        if (last is DateTime moment) calendarlastDate = moment;
+        // Not more than a day covers a clock set back too: the elapsed time is then negative.
+        if ((last is DateTime given && !StoredDateTime.IsNewDay(given)) || daysIndex >= days.Length || daysIndex < 0)
+        {
+            this.callback?.Invoke();
+            return;
+        }
+        // A second check while the gift is about to show only takes the newer continuation.
+        if (showing is not { IsDone: false }) showing = StartRoutine(ShowSoon());
+    }
+
+    IEnumerator ShowSoon()
+    {
+        yield return new WaitForSecondsRealtime(ShowDelay);
+        showing = null;
+        ShowCalendar();
+    }
+
+    public void Load() => daysIndex = Prefs.GetInt(DaysIndexKey);
+
+    /// <summary>
+    /// Gives the day's gift and shows it. The moment, the day taken, the next index and the coins reach the store in
+    /// one save, so a gift is given whole or not at all.
+    /// </summary>
+    public void ShowCalendar()
+    {
+        SaveDate();
+        foreach (var d in days) d.Init();
+        var gift = days[daysIndex];
+        gift.GiveDailyGift();
+        daysIndex += 1;
+        Prefs.SetInt(DaysIndexKey, daysIndex);
+
+        if (giftText is not null && !gift.isSkin) giftText.text = "+" + gift.coin.ToString("0", CultureInfo.InvariantCulture);
+
+        var core = GameController.Instance;
+        if (gift.isSkin)
+        {
+            Log.Error($"Day {gift.day.ToString(CultureInfo.InvariantCulture)} is a skin day; skin days need the skin shop, so it gives nothing.");
+            Prefs.Save();
+        }
+        else if (core is null) Prefs.Save();
+        else
+        {
+            // Credited now (this saves the whole gift); the label catches up with the flying money.
+            core.GetCoin(gift.coin, false);
+            StartRoutine(PayOut(gift));
+        }
+
+        ShowPopUp();
+        StartRoutine(CallBackSoon());
+    }
+
+    /// <summary>Keeps the moment of this gift (saved together with the rest of it).</summary>
+    public void SaveDate()
+    {
+        calendarlastDate = WallClock.Now;
+        StoredDateTime.Store(LastDateKey, calendarlastDate);
+    }
+
+    IEnumerator PayOut(Day gift)
+    {
+        yield return new WaitForSecondsRealtime(MoneyDelay);
+        moneyCollectUI?.Collect(gift.coin, MoneySeconds, gift.moneyClaimTrans, moneyEndPoint, 1f);
+        GameController.Instance?.GetCoin(0, true);
+    }
+
+    void ShowPopUp()
+    {
+        if (cgCalendarPopUp is not { } popUp) return;
+        Tweens.Kill(popUp);
+        popUp.gameObject.SetActive(true);
+        popUp.alpha = 0f;
+        popUp.TweenAlpha(1f, FadeSeconds).WithEase(Ease.OutCubic).SetUnscaled();
+        popUp.TweenAlpha(0f, FadeSeconds).WithEase(Ease.OutCubic).WithDelay(ShownSeconds).SetUnscaled()
+            .OnComplete(() => popUp.gameObject.SetActive(false));
+    }
+
+    IEnumerator CallBackSoon()
+    {
+        yield return new WaitForSecondsRealtime(CallbackDelay);
+        callback?.Invoke();
+    }
 }

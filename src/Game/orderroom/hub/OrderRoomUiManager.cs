@@ -1,14 +1,216 @@
 using CarpetShop.Engine;
+using CarpetShop.Game.Core;
+using CarpetShop.Game.Level;
 
 namespace CarpetShop.Game.OrderRoom;
 
-/// <summary>The order room's interface: the start panel with the take-order button, the badges and hints.</summary>
+/// <summary>
+/// The order room's interface: the start panel with the take-order button, the coin label, the order number and the
+/// vibration switch; the rate-us dialog; the one-time focus hint with its dimmer and the buttons' badges; and the
+/// interface's start-up, which runs the calendar before the buffered pay at level 2.
+/// </summary>
 public sealed class OrderRoomUiManager : Component
 {
+    const float PanelFadeSeconds = 0.2f;
+    const float FocusFadeSeconds = 0.2f;
+    const float FocusFadeAlpha = 0.7f;
+    const string FirstLoadKey = "firstLoad";
+    const string VibrationKey = "vibration";
+    const string TakeOrderAnimatorKey = "takeOrderButtonAnimator";
+    const string SkinNotificationKey = "skinButtonNotification";
+    const string RateUsRequest = "OnRateUsDialogRequest";
+
+    public OrderRoomCamera? camera;
+    public OrderRoomController? orderRoomController;
     public OrderQueue? orderQueue;
     public Meta.Calendar? calendar;
-    public OrderRoomCamera? camera;
 
-    /// <summary>The take-order button becomes pressable (and fades in) or not (and fades out).</summary>
-    public void ReadyForOrder(bool ready) { }
+    public CanvasGroup? startPanel;
+
+    /// <summary>The dimmer laid just under a focused button.</summary>
+    public Image? buttonFocusFade;
+
+    public GameObject? vibrButtonObj;
+    public Button? vibrationButton;
+    public Image? vibrationIcon;
+    public Sprite? vibrOn;
+    public Sprite? vibrOff;
+
+    /// <summary>The skin button and its badge come with the skin shop; until then they are not in the room.</summary>
+    public GameObject? skinButtonObj;
+    public Button? skinButton;
+    public GameObject? skinButtonNotification;
+
+    public CanvasGroup? takeOrderButtonCanvasGroup;
+    public Button? takeOrderButton;
+    public AttentionPulse? takeOrderButtonAnimator;
+
+    public CanvasGroup? rateUsPanel;
+
+    /// <summary>This is the first visit: the first-visit tour has the room, and the start panel stays hidden.</summary>
+    public bool firstLoad;
+
+    static int CurrentLevel => LevelManager.Instance?.currentLevel ?? 0;
+
+    protected override void Awake() => InitButtons();
+
+    protected override void OnEnable() => EventManager.Subscribe(this, RateUsRequest);
+
+    protected override void OnDisable() => EventManager.Unsubscribe(this, RateUsRequest);
+
+    protected override void Start()
+    {
+        // Opened before the entry scene made the core objects: the room is on its way back there.
+        if (GameController.Instance is null || LevelManager.Instance is not { } level) return;
+        Load();
+        level.OrderRoomUiManager = this;
+        if (!firstLoad) ShowStartPanel(true);
+        if (CurrentLevel >= 2) calendar?.CheckDate(CalendarCallback);
+    }
+
+    void InitButtons()
+    {
+        vibrationButton?.onClick.AddListener(OnVibrationButton);
+        if (takeOrderButton is not null && orderRoomController is not null) takeOrderButton.onClick.AddListener(orderRoomController.OnTakeOrder);
+    }
+
+    void Load()
+    {
+        // Vibration stays off, and is stored off, through the first visit; afterwards the stored switch rules.
+        var stored = Prefs.GetString(VibrationKey, "True");
+        OnVibrationButton(Prefs.HasKey(FirstLoadKey) && (!bool.TryParse(stored, out var on) || on));
+        firstLoad = Prefs.GetInt(FirstLoadKey) == 0;
+    }
+
+    /// <summary>The calendar's continuation: at level 2 the buffered pay is paid out now.</summary>
+    public void CalendarCallback()
+    {
+        if (CurrentLevel == 2) EventManager.FireEvent("OnCoinsLoaded");
+    }
+
+    // ---- take order ----------------------------------------------------------------------------------------------
+
+    /// <summary>The take-order button becomes pressable and fades in, or stops being pressable and fades out.</summary>
+    public void ReadyForOrder(bool ready)
+    {
+        if (takeOrderButton is not null) takeOrderButton.interactable = ready;
+        EnableTakeOrderButtonAnimator();
+        if (takeOrderButtonCanvasGroup is not { } group) return;
+        Tweens.Kill(group);
+        group.TweenAlpha(ready ? 1f : 0f, PanelFadeSeconds);
+    }
+
+    /// <summary>The attention animation plays after the very first call of an install and never again.</summary>
+    public void EnableTakeOrderButtonAnimator()
+    {
+        var firstEver = !Prefs.HasKey(TakeOrderAnimatorKey);
+        if (takeOrderButtonAnimator is not null) takeOrderButtonAnimator.enabled = firstEver;
+        if (!firstEver) return;
+        Prefs.SetInt(TakeOrderAnimatorKey, 1);
+        Prefs.Save();
+    }
+
+    // ---- panels --------------------------------------------------------------------------------------------------
+
+    public void ShowStartPanel(bool show)
+    {
+        if (startPanel is not null) FadePanel(startPanel, show);
+        if (!show) return;
+        CheckToolUnlock();
+        orderQueue?.charactersParent?.gameObject.SetActive(true);
+    }
+
+    public void OpenRateUsPanel(bool open)
+    {
+        if (rateUsPanel is not null) FadePanel(rateUsPanel, open);
+    }
+
+    /// <summary>The handler of the rate-us request of the advertising service.</summary>
+    public void OnRateUsDialogRequest() => OpenRateUsPanel(true);
+
+    public void OnRateUsPanelCloseButton() => OpenRateUsPanel(false);
+
+    /// <summary>Shown: from transparent, active, fading in. Hidden: fading out, then inactive.</summary>
+    static void FadePanel(CanvasGroup panel, bool show)
+    {
+        Tweens.Kill(panel);
+        if (show)
+        {
+            panel.alpha = 0f;
+            panel.gameObject.SetActive(true);
+            panel.TweenAlpha(1f, PanelFadeSeconds);
+        }
+        else panel.TweenAlpha(0f, PanelFadeSeconds).OnComplete(() => panel.gameObject.SetActive(false));
+    }
+
+    // ---- vibration -----------------------------------------------------------------------------------------------
+
+    /// <summary>The switch's handler: turns vibration the other way.</summary>
+    public void OnVibrationButton() => OnVibrationButton(!GameController.Vibration);
+
+    public void OnVibrationButton(bool vibr)
+    {
+        GameController.Instance?.OnVibrationButton(vibr);
+        VibrationSwithcer();
+    }
+
+    /// <summary>Shows the switch's icon for the current state.</summary>
+    public void VibrationSwithcer()
+    {
+        if (vibrationIcon is not null) vibrationIcon.sprite = GameController.Vibration ? vibrOn : vibrOff;
+    }
+
+    // ---- focus hints and badges ----------------------------------------------------------------------------------
+
+    /// <summary>A tool waiting to be unlocked leads the player to the skin button; otherwise its badge goes.</summary>
+    public void CheckToolUnlock()
+    {
+        if (LevelManager.Instance?.CurrentUnlockTool is not null) FocusOnSkinButton();
+        else ShowSkinNotification(false);
+    }
+
+    /// <summary>Dims the room under the skin button and badges it; it repeats on every start while a tool waits.</summary>
+    public void FocusOnSkinButton()
+    {
+        // Without the skin shop there is no button to lead to.
+        if (skinButtonObj is null) return;
+        skinButtonObj.SetActive(true);
+        Focus(skinButtonObj.transform);
+        Prefs.SetInt(SkinNotificationKey, 1);
+        Prefs.Save();
+        ShowSkinNotification(true);
+    }
+
+    /// <summary>True shows the skin badge; false takes the badge, and the dimmer with it, away when it shows.</summary>
+    public void ShowSkinNotification(bool show)
+    {
+        if (skinButtonNotification is null) return;
+        if (show)
+        {
+            skinButtonNotification.SetActive(true);
+            return;
+        }
+        if (!skinButtonNotification.activeSelf) return;
+        HideFocusFade();
+        skinButtonNotification.SetActive(false);
+    }
+
+    /// <summary>The dimmer goes on top of its siblings and the button on top of it, then the dimmer fades in.</summary>
+    void Focus(Transform button)
+    {
+        if (buttonFocusFade is null) return;
+        buttonFocusFade.transform.SetAsLastSibling();
+        button.SetAsLastSibling();
+        Tweens.Kill(buttonFocusFade);
+        buttonFocusFade.color = buttonFocusFade.color.WithAlpha(0f);
+        buttonFocusFade.gameObject.SetActive(true);
+        buttonFocusFade.TweenFade(FocusFadeAlpha, FocusFadeSeconds);
+    }
+
+    void HideFocusFade()
+    {
+        if (buttonFocusFade is null || !buttonFocusFade.gameObject.activeSelf) return;
+        Tweens.Kill(buttonFocusFade);
+        buttonFocusFade.gameObject.SetActive(false);
+    }
 }

@@ -5,13 +5,17 @@ namespace CarpetShop.Game.Setup;
 
 /// <summary>Every content file of the game, read and checked when a run is prepared.</summary>
 public sealed record GameContent(CoreContent Core, LevelContent Levels, ServicesContent Services, GameplayContent Gameplay,
-    ToolsContent Tools, ToolUpgradeContent Upgrades)
+    ToolsContent Tools, ToolUpgradeContent Upgrades, CalendarContent Calendar, TrafficContent Traffic, OrderRoomContent OrderRoom, CustomersContent Customers)
 {
     public const string CoreFile = "core.json";
     public const string LevelsFile = "levels.json";
     public const string ServicesFile = "services.json";
     public const string GameplayFile = "gameplay.json";
     public const string ToolsFile = "tools.json";
+    public const string CalendarFile = "calendar.json";
+    public const string TrafficFile = "traffic.json";
+    public const string OrderRoomFile = "orderroom.json";
+    public const string CustomersFile = "customers.json";
 
     public static GameContent Load(ContentFolder folder)
     {
@@ -22,6 +26,10 @@ public sealed record GameContent(CoreContent Core, LevelContent Levels, Services
         var tools = folder.Load<ToolsContent>(ToolsFile);
         tools.CheckAgainst(levels, "content/" + ToolsFile);
         var upgrades = ToolUpgradeContent.Load(folder);
-        return new(core, levels, services, gameplay, tools, upgrades);
+        var calendar = folder.Load<CalendarContent>(CalendarFile);
+        var traffic = folder.Load<TrafficContent>(TrafficFile);
+        var orderRoom = folder.Load<OrderRoomContent>(OrderRoomFile);
+        var customers = folder.Load<CustomersContent>(CustomersFile);
+        return new(core, levels, services, gameplay, tools, upgrades, calendar, traffic, orderRoom, customers);
     }
 }

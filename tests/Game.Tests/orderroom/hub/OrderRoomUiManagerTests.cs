@@ -1,0 +1,197 @@
+using CarpetShop.Engine;
+using CarpetShop.Game.Core;
+using CarpetShop.Game.Level;
+using CarpetShop.Game.OrderRoom;
+using CarpetShop.Game.Setup.Prefabs;
+
+namespace CarpetShop.Game.Tests.OrderRoom.Hub;
+
+public sealed class OrderRoomUiManagerTests
+{
+    [Fact]
+    public void TheFirstVisitSwitchesVibrationOffAndStoresItOffWhateverWasStored()
+    {
+        var store = Setup.TestGame.Store(("vibration", "True"), ("currentLevel", 1));
+        using var host = HubFixture.Start(store);
+        var hub = HubFixture.Hub;
+
+        Assert.True(hub.firstLoad);
+        Assert.False(GameController.Vibration);
+        Assert.Equal("False", store.GetString("vibration"));
+        Assert.Same(VibrationSwitchPrefab.Off, hub.vibrationIcon!.sprite);
+        // The first-visit tour has the room: no start panel.
+        Assert.False(hub.startPanel!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("True", true)]
+    [InlineData("False", false)]
+    [InlineData(null, true)]
+    public void AfterTheFirstVisitTheStoredSwitchRulesAndTheButtonTurnsIt(string? stored, bool expected)
+    {
+        var store = stored is null ? HubFixture.Player(4) : HubFixture.Player(4, ("vibration", stored));
+        using var host = HubFixture.Start(store);
+        var hub = HubFixture.Hub;
+        host.StepSeconds(0.5f);
+
+        Assert.False(hub.firstLoad);
+        Assert.True(hub.startPanel!.gameObject.activeSelf);
+        Assert.Equal(expected, GameController.Vibration);
+        Assert.Equal(expected ? "True" : "False", store.GetString("vibration"));
+        Assert.Same(expected ? VibrationSwitchPrefab.On : VibrationSwitchPrefab.Off, hub.vibrationIcon!.sprite);
+
+        host.Tap(host.ScreenCentre(hub.vibrationButton!.gameObject));
+
+        Assert.Equal(!expected, GameController.Vibration);
+        Assert.Equal(expected ? "False" : "True", store.GetString("vibration"));
+        Assert.Same(expected ? VibrationSwitchPrefab.Off : VibrationSwitchPrefab.On, hub.vibrationIcon.sprite);
+    }
+
+    [Fact]
+    public void TheTakeOrderAnimationIsSwitchedOnByTheFirstCallEverAndOffByEveryLaterOne()
+    {
+        var store = HubFixture.Player(3);
+        using (var host = HubFixture.Start(store))
+        {
+            var hub = HubFixture.Hub;
+            Assert.False(hub.takeOrderButtonAnimator!.enabled);
+
+            hub.ReadyForOrder(false);
+            Assert.True(hub.takeOrderButtonAnimator.enabled);
+            Assert.Equal(1, store.GetInt("takeOrderButtonAnimator"));
+            Assert.False(hub.takeOrderButton!.interactable);
+            host.StepSeconds(0.25f);
+            Assert.Equal(0f, hub.takeOrderButtonCanvasGroup!.alpha, 3);
+
+            hub.ReadyForOrder(true);
+            Assert.False(hub.takeOrderButtonAnimator.enabled);
+            Assert.True(hub.takeOrderButton.interactable);
+            host.StepSeconds(0.25f);
+            Assert.Equal(1f, hub.takeOrderButtonCanvasGroup.alpha, 3);
+            Assert.Equal(System.Numerics.Vector3.One, hub.takeOrderButtonAnimator.transform.localScale);
+        }
+
+        // The key outlives the run: the next run's first call leaves the animation off.
+        using var next = HubFixture.Start(store);
+        HubFixture.Hub.ReadyForOrder(true);
+        Assert.False(HubFixture.Hub.takeOrderButtonAnimator!.enabled);
+    }
+
+    [Fact]
+    public void TheBackKeyPressesAnInteractableButtonOnlyAndOnlyWhileItShows()
+    {
+        using var host = HubFixture.Start(HubFixture.Player(3));
+        var hub = HubFixture.Hub;
+        var panel = hub.rateUsPanel!.gameObject;
+        var close = panel.GetComponentsInChildren<BackButton>(includeInactive: true).Single().button!;
+
+        // Hidden: the back key does nothing (and never reaches the take-order button).
+        host.TapKey(Key.Escape);
+        host.Step();
+        Assert.False(panel.activeSelf);
+        Assert.Equal(nameof(Scenes.OrderRoom), host.ActiveScene.name);
+
+        hub.OpenRateUsPanel(true);
+        host.StepSeconds(0.3f);
+        close.interactable = false;
+        host.TapKey(Key.Escape);
+        host.StepSeconds(0.3f);
+        Assert.True(panel.activeSelf);
+
+        close.interactable = true;
+        host.TapKey(Key.Escape);
+        host.StepSeconds(0.3f);
+        Assert.False(panel.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(11, false)]
+    [InlineData(12, true)]
+    [InlineData(13, false)]
+    [InlineData(34, false)]
+    [InlineData(35, true)]
+    [InlineData(36, false)]
+    public void TheRateUsDialogOpensWhenTheRoomStartsAtLevelsTwelveAndThirtyFive(int level, bool opens)
+    {
+        using var host = HubFixture.Start(HubFixture.Player(level));
+        host.StepSeconds(0.5f);
+        var panel = HubFixture.Hub.rateUsPanel!;
+
+        Assert.Equal(opens, panel.gameObject.activeSelf);
+        if (opens) Assert.Equal(1f, panel.alpha, 3);
+    }
+
+    [Fact]
+    public void TheHubHearsRateUsRequestsOnlyWhileItIsEnabled()
+    {
+        using var host = HubFixture.Start(HubFixture.Player(3));
+        var hub = HubFixture.Hub;
+        Assert.Equal([hub], EventManager.SubscribersOf("OnRateUsDialogRequest"));
+
+        hub.gameObject.SetActive(false);
+        Assert.Empty(EventManager.SubscribersOf("OnRateUsDialogRequest"));
+        hub.gameObject.SetActive(true);
+        SceneController.SwitchRoom(Scenes.GamePlayRoom);
+        host.Step(2);
+        Assert.Empty(EventManager.SubscribersOf("OnRateUsDialogRequest"));
+    }
+
+    [Fact]
+    public void AWaitingToolFocusesTheSkinButtonOverTheDimmerAndItsBadgeGoesWithTheTool()
+    {
+        using var host = HubFixture.Start(HubFixture.Player(6));
+        var hub = HubFixture.Hub;
+        var parent = hub.buttonFocusFade!.transform.parent!;
+        // The skin shop brings its button; a plain one stands for it here.
+        var skin = UiKit.Element("SkinButton", parent).gameObject;
+        var badge = UiKit.Element("Badge", skin.transform).gameObject;
+        skin.SetActive(false);
+        hub.skinButtonObj = skin;
+        hub.skinButtonNotification = badge;
+        var level = LevelManager.Instance!;
+        level.CurrentUnlockTool = level.toolProperties.First(t => t.ToolType != ToolType.None);
+
+        hub.CheckToolUnlock();
+        host.StepSeconds(0.3f);
+
+        Assert.True(skin.activeSelf && badge.activeSelf && hub.buttonFocusFade.gameObject.activeSelf);
+        Assert.Equal(0.7f, hub.buttonFocusFade.color.a, 3);
+        Assert.Equal([hub.buttonFocusFade.transform, skin.transform], parent.Children.TakeLast(2));
+        Assert.Equal(1, host.Runtime.Store.GetInt("skinButtonNotification"));
+
+        level.CurrentUnlockTool = null;
+        hub.CheckToolUnlock();
+        Assert.False(badge.activeSelf);
+        Assert.False(hub.buttonFocusFade.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void AWaitingToolWithoutTheSkinShopLeavesTheRoomUndimmed()
+    {
+        var store = HubFixture.Player(6);
+        using var host = HubFixture.Start(store);
+        var level = LevelManager.Instance!;
+        level.CurrentUnlockTool = level.toolProperties.First(t => t.ToolType != ToolType.None);
+
+        HubFixture.Hub.CheckToolUnlock();
+
+        Assert.False(HubFixture.Hub.buttonFocusFade!.gameObject.activeSelf);
+        Assert.False(store.HasKey("skinButtonNotification"));
+    }
+
+    [Fact]
+    public void TheRealOrderRoomWiresTheHubIntoTheLineTheCameraRigAndTheLevelModel()
+    {
+        using var host = Setup.TestGame.Start(HubFixture.Player(4));
+        Assert.True(host.StepUntil(() => LevelManager.Instance?.OrderRoomUiManager is not null, 10));
+        var hub = HubFixture.Hub;
+        var queue = host.ActiveScene.RootObjects.Select(g => g.GetComponentInChildren<OrderQueue>(true)).Single(q => q is not null)!;
+
+        Assert.Same(queue, hub.orderQueue);
+        Assert.Same(hub, queue.orderRoomUiManager);
+        Assert.Same(Camera.main!.GetComponent<OrderRoomCamera>(), hub.camera);
+        Assert.Same(hub, hub.orderRoomController!.orderRoomUiManager);
+        Assert.Equal("Order #4", hub.orderRoomController.orderText!.text);
+        Assert.Same(GameController.Instance!.coinText, hub.orderRoomController.coinText);
+    }
+}
