@@ -19,7 +19,7 @@ public static class OrderRoomLayout
     public static readonly Vector3 CashRegister = new(1.6f, 1.1f, 2.2f);
 
     /// <summary>The head of the customer line, just beyond the counter, and its back, near the window.</summary>
-    public static readonly Vector3 QueueHead = new(0, 0, 3.6f);
+    public static readonly Vector3 QueueHead = new(0, 0, 4.3f);
     public static readonly Vector3 QueueBack = new(0, 0, 11.5f);
 
     /// <summary>The shop window in the back wall (centre x, bottom and top y, half width).</summary>
