@@ -143,7 +143,7 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         var mesh = r.GetComponent<MeshFilter>()?.mesh;
         var mat = r.sharedMaterial;
         if (mesh is null || mat is null || mesh.vertexCount == 0) return;
-        var program = shaders.Get(mat.shader);
+        var program = shaders.Get(mat.shader, mat, runtime.GlobalShaderValues);
         Bind(program, mat);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         // The engine's clockwise fronts stay clockwise on screen through the mirror, and OpenGL calls those back faces.

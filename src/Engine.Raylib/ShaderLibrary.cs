@@ -7,7 +7,8 @@ namespace CarpetShop.Desktop;
 
 /// <summary>
 /// Compiled shader programs by name: the built-in lit, unlit and transparent ones, and the game's own sources found
-/// in the resources under "Shaders/NAME". A shader that does not compile stops the game with its name.
+/// in the resources under "Shaders/NAME", each of those in the variants its materials' switches ask for (compiled
+/// on first use). A shader that does not compile stops the game with its name.
 /// </summary>
 sealed unsafe class ShaderLibrary : IDisposable
 {
@@ -89,7 +90,7 @@ sealed unsafe class ShaderLibrary : IDisposable
         }
         """;
 
-    readonly Dictionary<string, Program> programs = [];
+    readonly Dictionary<string, Family> families = [];
     readonly ResourceRegistry resources;
 
     public ShaderLibrary(ResourceRegistry resources) => this.resources = resources;
@@ -97,27 +98,113 @@ sealed unsafe class ShaderLibrary : IDisposable
     /// <summary>The vertex shader every custom shader can use as it is (it is what the built-in shaders use).</summary>
     public static string DefaultVertexSource => CommonVertex;
 
-    public Program Get(string name)
+    /// <summary>The program of a shader, without any of its switches (see <see cref="ShaderSource.Switches"/>).</summary>
+    public Program Get(string name) => Get(name, null, null);
+
+    /// <summary>The program of a shader in the variant that <paramref name="material"/> (and the global values) call for.</summary>
+    public Program Get(string name, Material? material, GlobalShaderValues? globals)
     {
-        if (programs.TryGetValue(name, out var p)) return p;
-        var (vs, fs) = name switch
+        if (!families.TryGetValue(name, out var family))
         {
-            Shaders.Lit => (CommonVertex, LitFragment),
-            Shaders.Unlit or Shaders.Transparent => (CommonVertex, UnlitFragment),
-            _ => resources.Load<ShaderSource>("Shaders/" + name) is { } src
-                ? (string.IsNullOrEmpty(src.VertexSource) ? CommonVertex : src.VertexSource, src.FragmentSource)
-                : throw new InvalidOperationException($"Shader '{name}' is neither built in nor registered under Shaders/{name}."),
-        };
+            var (vs, fs, switches) = name switch
+            {
+                Shaders.Lit => (CommonVertex, LitFragment, (IReadOnlyList<string>)[]),
+                Shaders.Unlit or Shaders.Transparent => (CommonVertex, UnlitFragment, []),
+                _ => resources.Load<ShaderSource>("Shaders/" + name) is { } src
+                    ? (string.IsNullOrEmpty(src.VertexSource) ? CommonVertex : src.VertexSource, src.FragmentSource, src.Switches)
+                    : throw new InvalidOperationException($"Shader '{name}' is neither built in nor registered under Shaders/{name}."),
+            };
+            if (switches.Count > 31) throw new InvalidOperationException($"Shader '{name}' has {switches.Count} switches; 31 at most.");
+            family = new Family(name, vs, fs, [.. switches]);
+            families[name] = family;
+        }
+        var key = material is null ? 0 : family.KeyOf(material, globals);
+        if (family.variants.TryGetValue(key, out var p)) return p;
+        p = Compile(family, key);
+        family.variants[key] = p;
+        return p;
+    }
+
+    static Program Compile(Family family, int key)
+    {
+        string vs = family.vertex, fs = family.fragment;
+        if (key != 0)
+        {
+            var defines = new System.Text.StringBuilder();
+            for (var i = 0; i < family.switches.Length; i++)
+                if ((key & (1 << i)) != 0) defines.Append("#define ").Append(ShaderSource.SwitchDefine(family.switches[i])).Append('\n');
+            vs = WithDefines(vs, defines.ToString());
+            fs = WithDefines(fs, defines.ToString());
+        }
         var shader = Raylib.LoadShaderFromMemory(vs, fs);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"Shader '{name}' did not compile (see the lines above).");
-        p = new Program { shader = shader };
+            throw new InvalidOperationException($"Shader '{family.name}' did not compile (see the lines above).");
+        var p = new Program { shader = shader };
         p.lightDir = p.Location("lightDir");
         p.lightColor = p.Location("lightColor");
         p.ambient = p.Location("ambient");
         p.texTransform = p.Location("texTransform");
-        programs[name] = p;
         return p;
+    }
+
+    /// <summary>Defines go right after the #version line, which must stay the first.</summary>
+    static string WithDefines(string source, string defines)
+    {
+        var start = source.IndexOf("#version", StringComparison.Ordinal);
+        if (start < 0) return defines + source;
+        var end = source.IndexOf('\n', start);
+        return end < 0 ? source + "\n" + defines : source.Insert(end + 1, defines);
+    }
+
+    /// <summary>One shader's sources and its compiled variants by the set of switches in use.</summary>
+    sealed class Family
+    {
+        public readonly string name, vertex, fragment;
+        public readonly string[] switches;
+        readonly (string first, string? second)[] parsed;
+        public readonly Dictionary<int, Program> variants = [];
+
+        public Family(string name, string vertex, string fragment, string[] switches)
+        {
+            this.name = name;
+            this.vertex = vertex;
+            this.fragment = fragment;
+            this.switches = switches;
+            parsed = [.. switches.Select(s => s.IndexOf("==", StringComparison.Ordinal) is var i and >= 0
+                ? (s[..i], s[(i + 2)..])
+                : (s, (string?)null))];
+        }
+
+        public int KeyOf(Material material, GlobalShaderValues? globals)
+        {
+            var key = 0;
+            for (var i = 0; i < parsed.Length; i++)
+            {
+                var (a, b) = parsed[i];
+                if (b is null ? InUse(a, material, globals) : Same(a, b, material, globals)) key |= 1 << i;
+            }
+            return key;
+        }
+
+        static bool InUse(string property, Material material, GlobalShaderValues? globals)
+        {
+            if (TextureOf(property, material, globals, out var texture)) return texture is not null;
+            if (material.Floats.TryGetValue(property, out var f)) return f != 0;
+            return globals is not null && globals.Floats.TryGetValue(property, out var gf) && gf != 0;
+        }
+
+        static bool Same(string a, string b, Material material, GlobalShaderValues? globals) =>
+            TextureOf(a, material, globals, out var ta) && ta is not null
+            && TextureOf(b, material, globals, out var tb) && ReferenceEquals(ta, tb)
+            && material.GetTextureScale(a) == material.GetTextureScale(b)
+            && material.GetTextureOffset(a) == material.GetTextureOffset(b);
+
+        /// <summary>Whether the property is a texture property (of the globals or the material), and its texture.</summary>
+        static bool TextureOf(string property, Material material, GlobalShaderValues? globals, out Texture? texture)
+        {
+            if (globals is not null && globals.Textures.TryGetValue(property, out texture)) return true;
+            return material.Textures.TryGetValue(property, out texture);
+        }
     }
 
     public static void Set(Program p, int loc, Vector3 v)
@@ -142,7 +229,8 @@ sealed unsafe class ShaderLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in programs.Values) Raylib.UnloadShader(p.shader);
-        programs.Clear();
+        foreach (var family in families.Values)
+            foreach (var p in family.variants.Values) Raylib.UnloadShader(p.shader);
+        families.Clear();
     }
 }

@@ -250,17 +250,7 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
         if (color.A == 0) return;
         var font = text.bold ? fonts.Bold : fonts.Regular;
         var box = e.rect;
-        var size = text.fontSize;
-        var lines = Layout(font, text.text, size, text.wrap ? box.width : float.MaxValue);
-        if (text.bestFit)
-        {
-            var min = size / 2;
-            while (size > min && (lines.Count * size * LineHeight > box.height || lines.Any(l => Measure(font, l, size) > box.width)))
-            {
-                size *= 0.92f;
-                lines = Layout(font, text.text, size, text.wrap ? box.width : float.MaxValue);
-            }
-        }
+        var (lines, widths, size) = LaidOut(text, font, box);
 
         var lineHeight = size * LineHeight;
         var block = lines.Count * lineHeight;
@@ -271,7 +261,7 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < lines.Count; i++)
         {
-            var width = Measure(font, lines[i], size);
+            var width = widths[i];
             var x = h switch { 0 => box.x, 1 => box.x + (box.width - width) / 2, _ => box.xMax - width };
             var lineTop = top - i * lineHeight - (lineHeight - size) / 2;
             if (text.outlineColor is { } oc)
@@ -285,6 +275,53 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A text's lines as last laid out, kept while its string, font, size and box stay the same.</summary>
+    sealed class TextLayout
+    {
+        public string text = "";
+        public Font font;
+        public float fontSize, boxWidth, boxHeight;
+        public bool wrap, bestFit;
+        public List<string> lines = [];
+        public float[] widths = [];
+        public float size;
+    }
+
+    // Laying a text out measures it word by word (and again at every smaller size a best fit tries), far more work
+    // than drawing it: done again only when something it depends on changes.
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, TextLayout> layouts = [];
+
+    (List<string> lines, float[] widths, float size) LaidOut(Text text, Font font, Rect box)
+    {
+        var c = layouts.GetOrCreateValue(text);
+        if (c.lines.Count > 0 && string.Equals(c.text, text.text, StringComparison.Ordinal) && c.font.Texture.Id == font.Texture.Id && c.fontSize == text.fontSize
+            && c.boxWidth == box.width && c.boxHeight == box.height && c.wrap == text.wrap && c.bestFit == text.bestFit)
+            return (c.lines, c.widths, c.size);
+
+        var size = text.fontSize;
+        var lines = Layout(font, text.text, size, text.wrap ? box.width : float.MaxValue);
+        if (text.bestFit)
+        {
+            var min = size / 2;
+            while (size > min && (lines.Count * size * LineHeight > box.height || lines.Any(l => Measure(font, l, size) > box.width)))
+            {
+                size *= 0.92f;
+                lines = Layout(font, text.text, size, text.wrap ? box.width : float.MaxValue);
+            }
+        }
+        c.text = text.text;
+        c.font = font;
+        c.fontSize = text.fontSize;
+        c.boxWidth = box.width;
+        c.boxHeight = box.height;
+        c.wrap = text.wrap;
+        c.bestFit = text.bestFit;
+        c.lines = lines;
+        c.widths = [.. lines.Select(l => Measure(font, l, size))];
+        c.size = size;
+        return (lines, c.widths, size);
     }
 
     /// <summary>One line of glyph quads from its top-left corner (canvas units, y up), as raylib lays them out.</summary>

@@ -91,4 +91,54 @@ public class CarpetShaderTests
         Pixels.AssertBox(new PixelBox((int)MathF.Round(270 - 1.6f * pixelsPerUnit), (int)MathF.Round(480 + 0.6f * pixelsPerUnit),
             (int)MathF.Round(270 + 1.6f * pixelsPerUnit), (int)MathF.Round(480 + 1.4f * pixelsPerUnit)), band, tolerance: 3);
     }
+
+    /// <summary>An 8 x 8 picture of varied colours and alphas (some under the shape's 0.5 cut), the same for a seed.</summary>
+    static Texture2D Patchy(string name, int seed)
+    {
+        var pixels = new Color32[64];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var k = (i * 37 + seed * 11) % 64;
+            pixels[i] = new Color32((byte)(k * 4), (byte)(255 - k * 3), (byte)((k * 9) % 256), (byte)(40 + (k * 53) % 216));
+        }
+        return new Texture2D(name, 8, 8, pixels) { filterMode = FilterMode.Point };
+    }
+
+    static Texture2D CopyOf(Texture2D t) => new(t.name + " copy", t.width, t.height, t.Pixels.ToArray()) { filterMode = t.filterMode };
+
+    /// <summary>
+    /// A picture used twice (as the shape and a first layer, or as both stacks' first layer) is read once: the carpet
+    /// must look exactly as it does with two separate copies of the picture.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("_TopLayer0", "_BottomLayer0")]
+    [InlineData("_OpacityTex", "_TopLayer0")]
+    [InlineData("_OpacityTex", "_BottomLayer0")]
+    public void A_picture_in_two_properties_draws_as_two_copies_of_it_do(string first, string second)
+    {
+        Texture2D Draw(bool shared) => Window.Capture(_ =>
+        {
+            CarpetShader.Register(EngineRuntime.Require().Resources);
+            var cam = Build.Camera(new Vector3(0, 12, 0), orthographic: true, size: 3.5f);
+            cam.transform.eulerAngles = new Vector3(90, 0, 0);
+            var carpet = new GameObject("Carpet");
+            carpet.AddComponent<MeshFilter>().mesh = Primitives.PlaneGrid(4, 6);
+            var material = CarpetShader.CreateMaterial();
+            string[] all = ["_OpacityTex", "_TopLayer0", "_BottomLayer0", "_TopLayer1", "_BottomLayer1"];
+            for (var i = 0; i < all.Length; i++) material.SetTexture(all[i], Patchy(all[i], i));
+            var picture = Patchy("picture", 9);
+            material.SetTexture(first, picture);
+            material.SetTexture(second, shared ? picture : CopyOf(picture));
+            carpet.AddComponent<MeshRenderer>().sharedMaterial = material;
+        }, width: 270, height: 480);
+
+        var separate = Draw(shared: false);
+        var once = Draw(shared: true);
+        Assert.True(Pixels.Count(separate, c => c.r != Pixels.Cleared(Build.Background).r) > 1000, "the carpet is not drawn");
+        var differing = 0;
+        for (var y = 0; y < once.height; y++)
+            for (var x = 0; x < once.width; x++)
+                if (!Pixels.Near(once.GetPixel(x, y), separate.GetPixel(x, y), tolerance: 1)) differing++;
+        Assert.Equal(0, differing);
+    }
 }

@@ -21,7 +21,26 @@ public static class Shaders
 /// renderer's own vertex stage, which hands the fragment stage fragTexCoord, fragColor, fragNormal and fragWorldPos
 /// (the world position in the engine's frame).
 /// </summary>
-public sealed record ShaderSource(string Name, string VertexSource, string FragmentSource);
+public sealed record ShaderSource(string Name, string VertexSource, string FragmentSource)
+{
+    /// <summary>
+    /// Properties that pick a compiled variant, so that a shader can leave out the work of what a material does not
+    /// use (a software rasteriser runs both sides of every branch). Each one that holds a texture, or a float that is
+    /// not 0, is defined as HAS_NAME (HAS_TopLayer0 for "_TopLayer0") in the sources of the variant drawn; a pair
+    /// "A==B" of texture properties is defined as SAME_A_B when both hold the same texture with the same tiling and
+    /// offset, so the shader can read it once. A global texture wins over the material's, as it does when bound; a
+    /// material's own float wins over a global one.
+    /// </summary>
+    public IReadOnlyList<string> Switches { get; init; } = [];
+
+    /// <summary>The define that stands for a switch being on.</summary>
+    public static string SwitchDefine(string property)
+    {
+        var pair = property.IndexOf("==", StringComparison.Ordinal);
+        if (pair >= 0) return "SAME_" + property[..pair].TrimStart('_') + "_" + property[(pair + 2)..].TrimStart('_');
+        return "HAS_" + property.TrimStart('_');
+    }
+}
 
 /// <summary>Values every shader can read: set once, seen by all materials (a projection rig's matrices, say).</summary>
 public sealed class GlobalShaderValues

@@ -14,7 +14,15 @@ public static class CarpetShader
 
     /// <summary>Makes the shader known to the renderer; call once before anything draws with it.</summary>
     public static void Register(ResourceRegistry resources) =>
-        resources.Register(ResourcePath, new ShaderSource(Name, "", FragmentSource));
+        resources.Register(ResourcePath, new ShaderSource(Name, "", FragmentSource) { Switches = Switches });
+
+    /// <summary>What the shader leaves out when a material has it empty (or 0): its variants.</summary>
+    static readonly string[] Switches =
+    [
+        "_TopLayer0", "_TopLayer1", "_TopLayer2", "_BottomLayer0", "_BottomLayer1", "_BottomLayer2",
+        "_OpacityTex", "_MaskTex", "_DisplaceAmount", "_Side",
+        "_TopLayer0==_OpacityTex", "_BottomLayer0==_OpacityTex", "_BottomLayer0==_TopLayer0",
+    ];
 
     /// <summary>
     /// A carpet material with every property the shader reads at a neutral value (no layers, fully shown, flat
@@ -74,7 +82,6 @@ public static class CarpetShader
         uniform sampler2D _BottomLayer2;
         uniform sampler2D _OpacityTex;
         uniform sampler2D _MaskTex;
-        uniform vec4 _OpacityTex_TexelSize, _MaskTex_TexelSize;
         uniform vec4 _TopLayer0_ST, _TopLayer1_ST, _TopLayer2_ST;
         uniform vec4 _BottomLayer0_ST, _BottomLayer1_ST, _BottomLayer2_ST;
         uniform vec4 _OpacityTex_ST;
@@ -110,39 +117,34 @@ public static class CarpetShader
                        mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
         }
 
-        // Premultiplied layer. An empty property reads as transparent, so every layer is read the same way: a branch
-        // per layer costs more than the read on a software renderer.
-        vec4 layer(sampler2D tex, vec4 st, vec2 uv)
-        {
-            vec4 c = texture(tex, uv * st.xy + st.zw);
-            return vec4(c.rgb * c.a, c.a);
-        }
+        vec4 premultiplied(vec4 c) { return vec4(c.rgb * c.a, c.a); }
+
+        vec4 layer(sampler2D tex, vec4 st, vec2 uv) { return premultiplied(texture(tex, uv * st.xy + st.zw)); }
 
         vec4 over(vec4 top, vec4 under) { return top + under * (1.0 - top.a); }
 
-        float opacityAt(vec2 uv)
-        {
-            if (_OpacityTex_TexelSize.z <= 0.0) return 1.0;
-            return texture(_OpacityTex, uv * _OpacityTex_ST.xy + _OpacityTex_ST.zw).a;
-        }
-
+        // The software rasteriser runs both sides of a branch, so what a material does not use is left out by the
+        // variant (HAS_NAME: the property holds a texture, or a float that is not 0) rather than skipped at run time.
         void main()
         {
             vec2 uv = fragTexCoord;
-            if (opacityAt(uv) < 0.5) discard;
+        #ifdef HAS_OpacityTex
+            vec4 shape = texture(_OpacityTex, uv * _OpacityTex_ST.xy + _OpacityTex_ST.zw);
+            if (shape.a < 0.5) discard;
+        #endif
 
             // Where the tool has been, and which way it went.
             float done = 0.0;
             vec2 dir = vec2(0.0);
-            if (_ModelSize.x > 0.0 && _MaskTex_TexelSize.z > 0.0)
+        #ifdef HAS_MaskTex
+            if (_ModelSize.x > 0.0)
             {
                 vec4 local = _CameraMatrix * vec4(fragWorldPos, 1.0);
                 vec2 muv = local.xy / _ModelSize.xy * 0.5 + 0.5;
-                if (_DisplaceAmount != 0.0)
-                {
-                    vec2 q = muv * 40.0 + vec2(_DisplaceOffset * 7.0);
-                    muv += (vec2(noise(q), noise(q + 31.7)) - 0.5) * _DisplaceAmount;
-                }
+        #ifdef HAS_DisplaceAmount
+                vec2 q = muv * 40.0 + vec2(_DisplaceOffset * 7.0);
+                muv += (vec2(noise(q), noise(q + 31.7)) - 0.5) * _DisplaceAmount;
+        #endif
                 if (all(greaterThanEqual(muv, vec2(0.0))) && all(lessThanEqual(muv, vec2(1.0))))
                 {
                     vec4 m = texture(_MaskTex, muv);
@@ -150,13 +152,36 @@ public static class CarpetShader
                     dir = m.gb * 2.0 - 1.0;
                 }
             }
+        #endif
 
-            vec4 top = layer(_TopLayer0, _TopLayer0_ST, uv);
+            // An empty layer is transparent: leaving it out changes nothing. A picture that is also the shape (or
+            // both stacks' first layer) is read once.
+            vec4 top = vec4(0.0);
+        #if defined(SAME_TopLayer0_OpacityTex)
+            top = premultiplied(shape);
+        #elif defined(HAS_TopLayer0)
+            top = layer(_TopLayer0, _TopLayer0_ST, uv);
+        #endif
+            vec4 bottom = vec4(0.0);
+        #if defined(SAME_BottomLayer0_OpacityTex)
+            bottom = premultiplied(shape);
+        #elif defined(SAME_BottomLayer0_TopLayer0)
+            bottom = top;
+        #elif defined(HAS_BottomLayer0)
+            bottom = layer(_BottomLayer0, _BottomLayer0_ST, uv);
+        #endif
+        #ifdef HAS_TopLayer1
             top = over(layer(_TopLayer1, _TopLayer1_ST, uv), top);
+        #endif
+        #ifdef HAS_TopLayer2
             top = over(layer(_TopLayer2, _TopLayer2_ST, uv), top);
-            vec4 bottom = layer(_BottomLayer0, _BottomLayer0_ST, uv);
+        #endif
+        #ifdef HAS_BottomLayer1
             bottom = over(layer(_BottomLayer1, _BottomLayer1_ST, uv), bottom);
+        #endif
+        #ifdef HAS_BottomLayer2
             bottom = over(layer(_BottomLayer2, _BottomLayer2_ST, uv), bottom);
+        #endif
             vec4 surface = mix(over(top, bottom), over(bottom, top), done);
             vec3 color = surface.rgb + _SideCol.rgb * (1.0 - surface.a);
 
@@ -173,12 +198,14 @@ public static class CarpetShader
 
             // The rim of the flat carpet: a band just inside the woven body's edge, found where a coarse mip level
             // of the shape (one cheap read) fades. The fringe margins at both ends keep their threads' own colours.
-            if (_Side > 0.0 && _OpacityTex_TexelSize.z > 0.0)
+        #if defined(HAS_Side) && defined(HAS_OpacityTex)
+            if (_Side > 0.0)
             {
                 float soft = textureLod(_OpacityTex, uv * _OpacityTex_ST.xy + _OpacityTex_ST.zw, 3.0).a;
                 float rim = (1.0 - smoothstep(0.8, 0.93, soft)) * step(FRINGE_SHARE, uv.y) * step(uv.y, 1.0 - FRINGE_SHARE);
                 color = mix(color, _SideCol.rgb, rim * _Side);
             }
+        #endif
 
             color *= fragColor.rgb;
             vec3 n = normalize(fragNormal);
