@@ -23,7 +23,7 @@ static class GameBench
     /// <summary>Frames after the script's last action, so that the end of the order is measured too.</summary>
     const double TailSeconds = 2;
 
-    public static int Run(string dataDir, string scriptPath, IReadOnlyList<(string key, string value)> prefs, ulong seed, string? screenshot)
+    public static int Run(string dataDir, string scriptPath, IReadOnlyList<(string key, string value)> prefs, ulong seed, string? screenshot, bool orderRoom)
     {
         var stored = Path.Combine(dataDir, "prefs.db");
         if (!File.Exists(stored) && prefs.Count == 0)
@@ -39,7 +39,8 @@ static class GameBench
         Seed(Path.Combine(run, "prefs.db"), prefs);
 
         var content = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "content"));
-        DeveloperSettings.WithOutOrderRoom = true;
+        // The test mode goes straight to the gameplay room; --order-room plays the order room as a player sees it.
+        DeveloperSettings.WithOutOrderRoom = !orderRoom;
         var probe = new StageProbe();
         long start = 0;
         try
@@ -73,7 +74,7 @@ static class GameBench
         }
         finally
         {
-            DeveloperSettings.WithOutOrderRoom = false;
+            DeveloperSettings.WithOutOrderRoom = null;
             Directory.Delete(run, true);
         }
         probe.Print();
@@ -142,7 +143,7 @@ static class GameBench
                 foreach (var c in runtime.Scenes.LiveComponents)
                     if (c is GamePlayRoom r && !r.IsDestroyed) { room = r; break; }
             }
-            if (room is null) return "outside the room";
+            if (room is null) return runtime.Scenes.ActiveScene.name;
             var items = room._levelType.items ?? [];
             if (room.milestoneId >= items.Count) return "level complete";
             if (room.modeSwitcher is ModeSwitcher { currentIndex: -1 } && room.milestoneId == 0) return "before the first tool";

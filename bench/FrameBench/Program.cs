@@ -14,7 +14,7 @@ static class Program
     const string Usage = """
         usage: FrameBench [--warmup N] [--frames N] [--screenshot FILE]
                FrameBench --compare [--runs N] [--warmup N] [--frames N]
-               FrameBench --game DIR --script FILE [--set KEY=VALUE]... [--seed N] [--screenshot FILE]
+               FrameBench --game DIR --script FILE [--order-room] [--set KEY=VALUE]... [--seed N] [--screenshot FILE]
         """;
 
     static int Main(string[] args)
@@ -24,6 +24,7 @@ static class Program
         var runs = Compare.DefaultRuns;
         string? gameDir = null, script = null;
         ulong seed = 1;
+        var orderRoom = false;
         var prefs = new List<(string key, string value)>();
         try
         {
@@ -37,6 +38,7 @@ static class Program
                         runs = int.Parse(rest[++i], CultureInfo.InvariantCulture);
                         if (runs < 1) throw new ArgumentException("--runs must be at least 1.");
                         break;
+                    case "--order-room": orderRoom = true; break;
                     case "--game" when i + 1 < rest.Count: gameDir = rest[++i]; break;
                     case "--script" when i + 1 < rest.Count: script = rest[++i]; break;
                     case "--set" when i + 1 < rest.Count:
@@ -63,7 +65,7 @@ static class Program
             Console.Error.WriteLine("frame-bench: there is no display; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
             return 1;
         }
-        if (gameDir is not null) return GameBench.Run(gameDir, script!, prefs, seed, settings.Screenshot);
+        if (gameDir is not null) return GameBench.Run(gameDir, script!, prefs, seed, settings.Screenshot, orderRoom);
         return compare ? Compare.Run(settings, runs) : RunEngine(settings);
     }
 
