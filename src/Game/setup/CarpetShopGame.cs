@@ -26,7 +26,7 @@ public sealed class CarpetShopGame : IGame
             new SceneDefinition(nameof(Scenes.OrderRoom), scene => OrderRoomSceneBuilder.Build(scene, Content)),
             new SceneDefinition(nameof(Scenes.GamePlayRoom), scene => GamePlayRoomSceneBuilder.Build(scene, Content)),
             new SceneDefinition(nameof(Scenes.PurchaseRoom), PurchaseRoomSceneBuilder.Build),
-            new SceneDefinition(nameof(Scenes.ComicsScene), ComicsSceneBuilder.Build),
+            new SceneDefinition(nameof(Scenes.ComicsScene), scene => ComicsSceneBuilder.Build(scene, Content.Comics)),
         ];
     }
 

@@ -14,6 +14,7 @@ public static class GameLayers
     public const int CheckPoint = 9;
     public const int Brush = 10;
     public const int Tool = 11;
+    public const int FullSceneTrigger = 12;
 
     public const string DefaultName = "Default";
     public const string GroundName = "Ground";

@@ -16,6 +16,7 @@ public static class OrderRoomSceneBuilder
         var room = OrderRoomScenery.Build(game.OrderRoom);
         Prefabs.CustomerLinePrefab.Build(room, game.Customers);
         Prefabs.OrderRoomHubPrefab.Build(room, game);
+        Prefabs.FullScenePrefab.Build(room, game.FullScene);
         Prefabs.OrderRoomRewardsPrefab.Build(room, game.Calendar);
     }
 }

@@ -6,9 +6,10 @@ namespace CarpetShop.Game.OrderRoom;
 
 /// <summary>
 /// The order room's interface: the start panel with the take-order button, the coin label, the order number and the
-/// vibration switch; the rate-us dialog; the one-time focus hint with its dimmer and the buttons' badges; and the
+/// vibration switch; the way into the whole-building view with its button, badge and panel; the rate-us dialog; the one-time focus hint with its dimmer and the buttons' badges; and the
 /// interface's start-up, which runs the calendar before the buffered pay at level 2.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The authored names differ by case.")]
 public sealed class OrderRoomUiManager : Component
 {
     const float PanelFadeSeconds = 0.2f;
@@ -23,9 +24,11 @@ public sealed class OrderRoomUiManager : Component
     public OrderRoomCamera? camera;
     public OrderRoomController? orderRoomController;
     public OrderQueue? orderQueue;
+    public FullSceneManager? fullSceneManager;
     public Meta.Calendar? calendar;
 
     public CanvasGroup? startPanel;
+    public CanvasGroup? fullScenePanel;
 
     /// <summary>The dimmer laid just under a focused button.</summary>
     public Image? buttonFocusFade;
@@ -45,10 +48,19 @@ public sealed class OrderRoomUiManager : Component
     public Button? takeOrderButton;
     public AttentionPulse? takeOrderButtonAnimator;
 
+    /// <summary>The whole-building view's button on the start panel, the view panel's back button, and the badge.</summary>
+    public GameObject? fullSceneButtonObj;
+    public Button? fullSceneButton;
+    public Button? fullSceneBackButton;
+    public GameObject? fullSceneButtonNotification;
+
     public CanvasGroup? rateUsPanel;
 
     /// <summary>This is the first visit: the first-visit tour has the room, and the start panel stays hidden.</summary>
     public bool firstLoad;
+
+    /// <summary>The purchase room was not bought yet when the full-scene button was focused: the view offers it.</summary>
+    public bool buyPurchaseRoom;
 
     static int CurrentLevel => LevelManager.Instance?.currentLevel ?? 0;
 
@@ -64,7 +76,17 @@ public sealed class OrderRoomUiManager : Component
         if (GameController.Instance is null || LevelManager.Instance is not { } level) return;
         Load();
         level.OrderRoomUiManager = this;
-        if (!firstLoad) ShowStartPanel(true);
+        if (firstLoad)
+        {
+            // The tour has the room: the view opens without its panel.
+            OnFullSceneButton();
+            fullSceneManager?.FirstScene();
+        }
+        else
+        {
+            fullSceneManager?.CheckForceUnlockedRooms();
+            ShowStartPanel(true);
+        }
         if (CurrentLevel >= 2) calendar?.CheckDate(CalendarCallback);
     }
 
@@ -72,6 +94,8 @@ public sealed class OrderRoomUiManager : Component
     {
         vibrationButton?.onClick.AddListener(OnVibrationButton);
         if (takeOrderButton is not null && orderRoomController is not null) takeOrderButton.onClick.AddListener(orderRoomController.OnTakeOrder);
+        fullSceneButton?.onClick.AddListener(OnFullSceneButton);
+        fullSceneBackButton?.onClick.AddListener(OnFullSceneBackButton);
     }
 
     void Load()
@@ -116,9 +140,38 @@ public sealed class OrderRoomUiManager : Component
     {
         if (startPanel is not null) FadePanel(startPanel, show);
         if (!show) return;
+        ShowFullScenePanel(false);
         CheckToolUnlock();
         orderQueue?.charactersParent?.gameObject.SetActive(true);
     }
+
+    /// <summary>The whole-building view's panel; on the first visit the tour has the screen and the panel stays hidden.</summary>
+    public void ShowFullScenePanel(bool show)
+    {
+        if (!show)
+        {
+            if (fullScenePanel is not null) FadePanel(fullScenePanel, false);
+            return;
+        }
+        if (!firstLoad && fullScenePanel is not null) FadePanel(fullScenePanel, true);
+        ShowStartPanel(false);
+        FullSceneButtonNotification(false);
+    }
+
+    public void OnFullSceneButton()
+    {
+        ShowFullScenePanel(true);
+        fullSceneManager?.OpenFullSceneMode();
+    }
+
+    /// <summary>Also what a tap on the order room does in the whole-building view.</summary>
+    public void OnFullSceneBackButton()
+    {
+        fullSceneManager?.CloseFullSceneMode();
+        ShowStartPanel(true);
+    }
+
+    public void SetFullSceneButtonActive(bool state) => fullSceneButtonObj?.SetActive(state);
 
     public void OpenRateUsPanel(bool open)
     {
@@ -193,6 +246,30 @@ public sealed class OrderRoomUiManager : Component
         if (!skinButtonNotification.activeSelf) return;
         HideFocusFade();
         skinButtonNotification.SetActive(false);
+    }
+
+    /// <summary>Dims the room under the full-scene button and badges it; the view then offers the purchase room if it is not bought.</summary>
+    public void FocusOnFullSceneButton()
+    {
+        if (fullSceneButtonObj is null) return;
+        fullSceneButtonObj.SetActive(true);
+        Focus(fullSceneButtonObj.transform);
+        buyPurchaseRoom = fullSceneManager?.purchaseRoom is not { } room || !room.IsBought();
+        FullSceneButtonNotification(true);
+    }
+
+    /// <summary>True shows the full-scene badge; false takes the badge, and the dimmer with it, away when it shows.</summary>
+    public void FullSceneButtonNotification(bool show)
+    {
+        if (fullSceneButtonNotification is null) return;
+        if (show)
+        {
+            fullSceneButtonNotification.SetActive(true);
+            return;
+        }
+        if (!fullSceneButtonNotification.activeSelf) return;
+        HideFocusFade();
+        fullSceneButtonNotification.SetActive(false);
     }
 
     /// <summary>The dimmer goes on top of its siblings and the button on top of it, then the dimmer fades in.</summary>

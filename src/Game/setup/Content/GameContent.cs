@@ -5,7 +5,7 @@ namespace CarpetShop.Game.Setup;
 
 /// <summary>Every content file of the game, read and checked when a run is prepared.</summary>
 public sealed record GameContent(CoreContent Core, LevelContent Levels, ServicesContent Services, GameplayContent Gameplay,
-    ToolsContent Tools, ToolUpgradeContent Upgrades, CalendarContent Calendar, TrafficContent Traffic, OrderRoomContent OrderRoom, CustomersContent Customers)
+    ToolsContent Tools, ToolUpgradeContent Upgrades, CalendarContent Calendar, TrafficContent Traffic, OrderRoomContent OrderRoom, CustomersContent Customers, ComicsContent Comics, FullSceneContent FullScene)
 {
     public const string CoreFile = "core.json";
     public const string LevelsFile = "levels.json";
@@ -16,6 +16,8 @@ public sealed record GameContent(CoreContent Core, LevelContent Levels, Services
     public const string TrafficFile = "traffic.json";
     public const string OrderRoomFile = "orderroom.json";
     public const string CustomersFile = "customers.json";
+    public const string ComicsFile = "comics.json";
+    public const string FullSceneFile = "fullscene.json";
 
     public static GameContent Load(ContentFolder folder)
     {
@@ -30,6 +32,8 @@ public sealed record GameContent(CoreContent Core, LevelContent Levels, Services
         var traffic = folder.Load<TrafficContent>(TrafficFile);
         var orderRoom = folder.Load<OrderRoomContent>(OrderRoomFile);
         var customers = folder.Load<CustomersContent>(CustomersFile);
-        return new(core, levels, services, gameplay, tools, upgrades, calendar, traffic, orderRoom, customers);
+        var comics = folder.Load<ComicsContent>(ComicsFile);
+        var fullScene = folder.Load<FullSceneContent>(FullSceneFile);
+        return new(core, levels, services, gameplay, tools, upgrades, calendar, traffic, orderRoom, customers, comics, fullScene);
     }
 }

@@ -33,6 +33,7 @@ public static class OrderRoomHubPrefab
             .Label("Order #1", 56, Color.white, bold: true, outline: UiKit.TextOutline);
         var coinText = CoinPill(start.transform);
         var (takeOrderGroup, takeOrderButton, pulse) = TakeOrderButton(start.transform);
+        var (fullSceneObj, fullSceneButton, fullSceneBadge) = FullScenePanelPrefab.Button(start.transform, new Vector2(24, TopRowY - 190));
         // Laid over its siblings, under the focused button, when a hint leads the player to a button.
         var focusFade = UiKit.Element("ButtonFocusFade", start.transform).Stretch()
             .Picture(UiKit.Art("Sprites/White") ?? UiKit.Disc, Palette.ink.WithAlpha(0f), raycast: true);
@@ -40,6 +41,7 @@ public static class OrderRoomHubPrefab
         // The interface's start-up shows it, unless the first-visit tour has the room.
         start.gameObject.SetActive(false);
 
+        var (fullScenePanel, fullSceneBack) = FullScenePanelPrefab.Panel(root.transform);
         var rateUs = RateUsPanelPrefab.Build(root.transform, game.Services.ReviewLink);
         var fade = FadeOverlay();
 
@@ -64,6 +66,11 @@ public static class OrderRoomHubPrefab
             h.takeOrderButtonCanvasGroup = takeOrderGroup;
             h.takeOrderButton = takeOrderButton;
             h.takeOrderButtonAnimator = pulse;
+            h.fullSceneButtonObj = fullSceneObj;
+            h.fullSceneButton = fullSceneButton;
+            h.fullSceneButtonNotification = fullSceneBadge;
+            h.fullScenePanel = fullScenePanel;
+            h.fullSceneBackButton = fullSceneBack;
             h.rateUsPanel = rateUs.panel;
         });
         controller.orderRoomUiManager = hub;
