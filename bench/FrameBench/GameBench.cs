@@ -10,7 +10,7 @@ using CarpetShop.Game.Tools;
 namespace CarpetShop.Bench;
 
 /// <summary>
-/// The real game in a hidden 540x960 window, uncapped, in the test mode that goes straight to the gameplay room,
+/// The real game in a hidden window (540x960 unless --size says otherwise), uncapped, in the test mode that goes straight to the gameplay room,
 /// driven by an input script. Every frame's CPU time is tagged with the gameplay room's stage (its index and tool),
 /// and the median and 95th percentile are printed per stage. The data folder is copied first, so the same folder
 /// replays the same order every time; --set writes keys into the copy first (a whole number as an int, anything else
@@ -18,12 +18,13 @@ namespace CarpetShop.Bench;
 /// </summary>
 static class GameBench
 {
-    const int Width = 540, Height = 960;
+    public const int DefaultWidth = 540, DefaultHeight = 960;
 
     /// <summary>Frames after the script's last action, so that the end of the order is measured too.</summary>
     const double TailSeconds = 2;
 
-    public static int Run(string dataDir, string scriptPath, IReadOnlyList<(string key, string value)> prefs, ulong seed, string? screenshot, bool orderRoom)
+    public static int Run(string dataDir, string scriptPath, IReadOnlyList<(string key, string value)> prefs, ulong seed, string? screenshot, bool orderRoom,
+        int width = DefaultWidth, int height = DefaultHeight)
     {
         var stored = Path.Combine(dataDir, "prefs.db");
         if (!File.Exists(stored) && prefs.Count == 0)
@@ -31,7 +32,7 @@ static class GameBench
             Console.Error.WriteLine($"frame-bench: {dataDir} holds no prefs.db and no --set was given.");
             return 2;
         }
-        var script = InputScript.Load(scriptPath, Width, Height);
+        var script = InputScript.Load(scriptPath, width, height);
         var run = Path.Combine(Path.GetTempPath(), $"frame-bench-game-{Environment.ProcessId}");
         if (Directory.Exists(run)) Directory.Delete(run, true);
         Directory.CreateDirectory(run);
@@ -49,8 +50,8 @@ static class GameBench
             {
                 DataFolder = run,
                 Seed = seed,
-                ScreenWidth = Width,
-                ScreenHeight = Height,
+                ScreenWidth = width,
+                ScreenHeight = height,
             }, new WindowOptions
             {
                 Title = "Carpet Shop frame bench",

@@ -14,7 +14,7 @@ static class Program
     const string Usage = """
         usage: FrameBench [--warmup N] [--frames N] [--screenshot FILE]
                FrameBench --compare [--runs N] [--warmup N] [--frames N]
-               FrameBench --game DIR --script FILE [--order-room] [--set KEY=VALUE]... [--seed N] [--screenshot FILE]
+               FrameBench --game DIR --script FILE [--order-room] [--set KEY=VALUE]... [--seed N] [--size WxH] [--screenshot FILE]
         """;
 
     static int Main(string[] args)
@@ -25,6 +25,7 @@ static class Program
         string? gameDir = null, script = null;
         ulong seed = 1;
         var orderRoom = false;
+        int width = GameBench.DefaultWidth, height = GameBench.DefaultHeight;
         var prefs = new List<(string key, string value)>();
         try
         {
@@ -46,6 +47,12 @@ static class Program
                         if (pair.Length != 2 || pair[0].Length == 0) throw new ArgumentException($"--set wants KEY=VALUE, not {rest[i]}.");
                         prefs.Add((pair[0], pair[1]));
                         break;
+                    case "--size" when i + 1 < rest.Count:
+                        var size = rest[++i].Split('x');
+                        if (size.Length != 2 || !int.TryParse(size[0], CultureInfo.InvariantCulture, out width) || !int.TryParse(size[1], CultureInfo.InvariantCulture, out height)
+                            || width < 64 || height < 64)
+                            throw new ArgumentException($"--size wants WxH, like 1080x1920, not {rest[i]}.");
+                        break;
                     case "--seed" when i + 1 < rest.Count: seed = ulong.Parse(rest[++i], CultureInfo.InvariantCulture); break;
                     default: throw new ArgumentException($"Unknown argument {rest[i]}.");
                 }
@@ -65,7 +72,7 @@ static class Program
             Console.Error.WriteLine("frame-bench: there is no display; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
             return 1;
         }
-        if (gameDir is not null) return GameBench.Run(gameDir, script!, prefs, seed, settings.Screenshot, orderRoom);
+        if (gameDir is not null) return GameBench.Run(gameDir, script!, prefs, seed, settings.Screenshot, orderRoom, width, height);
         return compare ? Compare.Run(settings, runs) : RunEngine(settings);
     }
 

@@ -91,11 +91,15 @@ sealed unsafe class GpuCache : IDisposable
 
     /// <summary>
     /// raylib indexes with 16 bits: a mesh with more vertices than that is drawn from expanded triangles instead.
+    /// Vertices that are the same in every attribute are uploaded once (flat-shaded shapes repeat their corners
+    /// across triangles of one face): the rasteriser shades each vertex it is given. A dynamic mesh is uploaded as it
+    /// is, since its vertices are copied in place later.
     /// </summary>
     static RMesh Build(Mesh m)
     {
-        var indexed = m.vertexCount <= ushort.MaxValue;
-        var count = indexed ? m.vertexCount : m.triangles.Length;
+        var (source, triangles) = m.IsDynamic ? (Identity(m.vertexCount), m.triangles) : Weld(m);
+        var indexed = source.Length <= ushort.MaxValue;
+        var count = indexed ? source.Length : triangles.Length;
         var mesh = new RMesh(count, m.triangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -107,7 +111,7 @@ sealed unsafe class GpuCache : IDisposable
         var col = mesh.ColorsAs<Color32>();
         for (var i = 0; i < count; i++)
         {
-            var v = indexed ? i : m.triangles[i];
+            var v = source[indexed ? i : triangles[i]];
             pos[i] = m.vertices[v];
             nor[i] = m.normals is { } n ? n[v] : Vector3.UnitY;
             uv[i] = m.uv is { } t ? t[v] : Vector2.Zero;
@@ -117,9 +121,37 @@ sealed unsafe class GpuCache : IDisposable
         {
             mesh.AllocIndices();
             var idx = mesh.IndicesAs<ushort>();
-            for (var i = 0; i < m.triangles.Length; i++) idx[i] = (ushort)m.triangles[i];
+            for (var i = 0; i < triangles.Length; i++) idx[i] = (ushort)triangles[i];
         }
         return mesh;
+    }
+
+    static int[] Identity(int count)
+    {
+        var all = new int[count];
+        for (var i = 0; i < count; i++) all[i] = i;
+        return all;
+    }
+
+    /// <summary>The mesh's distinct vertices (as indices into it) and its triangles over those.</summary>
+    static (int[] source, int[] triangles) Weld(Mesh m)
+    {
+        var first = new Dictionary<(Vector3, Vector3, Vector2, Color32), int>(m.vertexCount);
+        var source = new List<int>(m.vertexCount);
+        var remap = new int[m.vertexCount];
+        for (var v = 0; v < m.vertexCount; v++)
+        {
+            var key = (m.vertices[v], m.normals is { } n ? n[v] : Vector3.UnitY, m.uv is { } t ? t[v] : Vector2.Zero, m.colors is { } c ? c[v] : Color32.white);
+            if (!first.TryGetValue(key, out var at))
+            {
+                first[key] = at = source.Count;
+                source.Add(v);
+            }
+            remap[v] = at;
+        }
+        var triangles = new int[m.triangles.Length];
+        for (var i = 0; i < triangles.Length; i++) triangles[i] = remap[m.triangles[i]];
+        return ([.. source], triangles);
     }
 
     static void UpdateDynamic(MeshEntry e, Mesh source)

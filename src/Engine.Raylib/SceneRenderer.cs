@@ -89,7 +89,7 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         // A camera that never clears paints over what is there (the paint mask): depth would only get in the way.
         if (cam.clearFlags == CameraClearFlags.Nothing) Rlgl.DisableDepthTest();
 
-        Collect(cam);
+        Collect(cam, new ViewFrustum(cam, pw / (float)ph));
         foreach (var m in opaque) DrawMesh(m);
         transparent.Sort((a, b) => b.distance.CompareTo(a.distance));
         Rlgl.DisableDepthMask();
@@ -122,7 +122,7 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         return Raymath.MatrixLookAt(eye, GlSpace.Point(t.position + t.forward), GlSpace.Point(t.up));
     }
 
-    void Collect(Camera cam)
+    void Collect(Camera cam, ViewFrustum view)
     {
         opaque.Clear();
         transparent.Clear();
@@ -130,12 +130,20 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         foreach (var c in runtime.Scenes.LiveComponents)
         {
             if (c is not Renderer r || !r.isActiveAndEnabled || !cam.DrawsLayer(r.gameObject.layer)) continue;
+            if (r is MeshRenderer mr && !InView(mr, view)) continue;
             if (r is MeshRenderer m && (m.sharedMaterial?.renderQueue ?? RenderQueue.Geometry) < RenderQueue.Transparent)
                 opaque.Add(m);
             else
                 transparent.Add((r, Vector3.DistanceSquared(r.transform.position, camPos)));
         }
         opaque.Sort((a, b) => (a.sharedMaterial?.renderQueue ?? 0).CompareTo(b.sharedMaterial?.renderQueue ?? 0));
+    }
+
+    /// <summary>Whether a mesh's bounds reach into the view; a mesh without bounds (never marked changed) always does.</summary>
+    static bool InView(MeshRenderer r, ViewFrustum view)
+    {
+        if (r.GetComponent<MeshFilter>()?.mesh is not { } mesh || mesh.bounds == default) return true;
+        return view.MayContain(mesh.bounds, r.transform.localToWorldMatrix);
     }
 
     void DrawMesh(MeshRenderer r)

@@ -55,25 +55,53 @@ sealed unsafe class ShaderLibrary : IDisposable
         }
         """;
 
-    // A soft light: half of the lambert term is wrapped around, so shadowed sides stay pastel rather than dark.
-    const string LitFragment = """
+    // The built-in shaders leave the texture out when a material has none ("_MainTex" is their one switch): a
+    // software rasteriser filters even a one-pixel white texture at every pixel.
+
+    // A soft light: half of the lambert term is wrapped around, so shadowed sides stay pastel rather than dark. It is
+    // worked out per vertex, where it costs least: the shop's surfaces are flat, so each face gets one light either way.
+    const string LitVertex = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 texTransform;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+        #ifdef HAS_MainTex
+            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+        #endif
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float diffuse = clamp(dot(normal, -lightDir) * 0.5 + 0.5, 0.0, 1.0);
+            diffuse = diffuse * diffuse;
+            vec4 base = colDiffuse * vertexColor;
+            fragColor = vec4(base.rgb * (ambient + lightColor * diffuse * 0.65), base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string LitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float nl = dot(normalize(fragNormal), -lightDir);
-            float diffuse = clamp(nl * 0.5 + 0.5, 0.0, 1.0);
-            diffuse = diffuse * diffuse;
-            finalColor = vec4(base.rgb * (ambient + lightColor * diffuse * 0.65), base.a);
+        #ifdef HAS_MainTex
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        #else
+            finalColor = fragColor;
+        #endif
         }
         """;
 
@@ -86,7 +114,11 @@ sealed unsafe class ShaderLibrary : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef HAS_MainTex
             finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            finalColor = colDiffuse * fragColor;
+        #endif
         }
         """;
 
@@ -95,7 +127,7 @@ sealed unsafe class ShaderLibrary : IDisposable
 
     public ShaderLibrary(ResourceRegistry resources) => this.resources = resources;
 
-    /// <summary>The vertex shader every custom shader can use as it is (it is what the built-in shaders use).</summary>
+    /// <summary>The vertex shader every custom shader can use as it is (the unlit built-in shaders use it too).</summary>
     public static string DefaultVertexSource => CommonVertex;
 
     /// <summary>The program of a shader, without any of its switches (see <see cref="ShaderSource.Switches"/>).</summary>
@@ -108,8 +140,8 @@ sealed unsafe class ShaderLibrary : IDisposable
         {
             var (vs, fs, switches) = name switch
             {
-                Shaders.Lit => (CommonVertex, LitFragment, (IReadOnlyList<string>)[]),
-                Shaders.Unlit or Shaders.Transparent => (CommonVertex, UnlitFragment, []),
+                Shaders.Lit => (LitVertex, LitFragment, (IReadOnlyList<string>)[Material.MainTextureProperty]),
+                Shaders.Unlit or Shaders.Transparent => (CommonVertex, UnlitFragment, [Material.MainTextureProperty]),
                 _ => resources.Load<ShaderSource>("Shaders/" + name) is { } src
                     ? (string.IsNullOrEmpty(src.VertexSource) ? CommonVertex : src.VertexSource, src.FragmentSource, src.Switches)
                     : throw new InvalidOperationException($"Shader '{name}' is neither built in nor registered under Shaders/{name}."),

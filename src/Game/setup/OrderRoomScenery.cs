@@ -21,10 +21,10 @@ public static class OrderRoomScenery
         var shop = new StaticBatch();
         ShopShellArt.Build(shop);
         ShopFurnitureArt.Build(shop);
-        Part(root, "Shop", shop.Build("Shop"), lit);
+        Cells(root, "Shop", shop.Build("Shop"), lit);
         var street = new StaticBatch();
         StreetArt.Build(street);
-        Part(root, "Street", street.Build("Street"), lit);
+        Cells(root, "Street", street.Build("Street"), lit);
         var unlit = new Material(Shaders.Unlit, "OrderRoomUnlit");
         Part(root, "Ceiling", ShopShellArt.CeilingPanel(), unlit);
         Part(root, "Sky", SkyArt.Build(), unlit);
@@ -80,6 +80,18 @@ public static class OrderRoomScenery
         });
         return (camera, rig);
     }
+
+    /// <summary>A merged part in pieces of nearby triangles, so that the pieces out of view are not drawn.</summary>
+    static void Cells(GameObject root, string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(root.transform);
+        foreach (var piece in MeshCells.Split(mesh, PieceVertices)) Part(go, piece.name, piece, material);
+    }
+
+    // A draw call costs about as much as a thousand vertices here: pieces of a few thousand cull well without
+    // making the draw calls the bigger cost.
+    const int PieceVertices = 3000;
 
     static void Part(GameObject root, string name, Mesh mesh, Material material)
     {

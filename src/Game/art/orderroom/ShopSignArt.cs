@@ -5,24 +5,12 @@ namespace CarpetShop.Game.Art.OrderRoom;
 
 /// <summary>
 /// The board over the shop window: a rolled carpet and the word "CARPETS" in chunky block letters, each row of a
-/// letter one bar, with a darker copy behind it as a drop shadow.
+/// letter one bar (see BlockLetters).
 /// </summary>
 public static class ShopSignArt
 {
     const string Word = "CARPETS";
     const float Cell = 0.088f;
-
-    // 5 by 7 glyphs, top row first.
-    static readonly Dictionary<char, string[]> glyphs = new()
-    {
-        ['C'] = [".###.", "#...#", "#....", "#....", "#....", "#...#", ".###."],
-        ['A'] = [".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#"],
-        ['R'] = ["####.", "#...#", "#...#", "####.", "#.#..", "#..#.", "#...#"],
-        ['P'] = ["####.", "#...#", "#...#", "####.", "#....", "#....", "#...."],
-        ['E'] = ["#####", "#....", "#....", "####.", "#....", "#....", "#####"],
-        ['T'] = ["#####", "..#..", "..#..", "..#..", "..#..", "..#..", "..#.."],
-        ['S'] = [".####", "#....", "#....", ".###.", "....#", "....#", "####."],
-    };
 
     /// <summary>The board with its back against the wall at <paramref name="centre"/>, facing the room (−z).</summary>
     public static void Build(StaticBatch b, Vector3 centre)
@@ -43,28 +31,8 @@ public static class ShopSignArt
             b.Add(Primitives.Box(new Vector3(size, size, 0.03f)), roll + new Vector3(dx, dy, -0.04f), new Vector3(0, 0, 45), tint: Palette.white);
 
         // The word, to the right of the emblem.
-        var letterWidth = 6 * Cell;
-        var wordWidth = Word.Length * letterWidth - Cell;
+        var wordWidth = BlockLetters.Width(Word, Cell);
         var left = centre.X - 1.1f + (3.6f - wordWidth) / 2;
-        var top = centre.Y + 3.5f * Cell;
-        for (var i = 0; i < Word.Length; i++)
-        {
-            var rows = glyphs[Word[i]];
-            for (var r = 0; r < rows.Length; r++)
-            {
-                var row = rows[r];
-                for (var c = 0; c < row.Length; c++)
-                {
-                    if (row[c] != '#' || (c > 0 && row[c - 1] == '#')) continue;
-                    var end = c;
-                    while (end + 1 < row.Length && row[end + 1] == '#') end++;
-                    var x = left + i * letterWidth + (c + end + 1) * Cell / 2;
-                    var y = top - (r + 0.5f) * Cell;
-                    var size = new Vector3((end - c + 1) * Cell, Cell * 1.02f, 0.06f);
-                    b.Box(new Vector3(x + 0.025f, y - 0.025f, face - 0.01f), size, Palette.Shade(Palette.coral, -0.3f));
-                    b.Box(new Vector3(x, y, face - 0.05f), size, Palette.coral);
-                }
-            }
-        }
+        BlockLetters.Word(b, Word, new Vector3(left + wordWidth / 2, centre.Y, face - 0.02f), Cell, Palette.coral, Palette.Shade(Palette.coral, -0.3f));
     }
 }

@@ -1,15 +1,19 @@
 using System.Numerics;
 using CarpetShop.Engine;
-using CarpetShop.Game.Art.OrderRoom;
 
-namespace CarpetShop.Game.Art.Building;
+namespace CarpetShop.Game.Art;
 
 /// <summary>Chunky 5 by 7 block letters laid out of bars, each with a darker copy behind it as a drop shadow.</summary>
 public static class BlockLetters
 {
     static readonly Dictionary<char, string[]> glyphs = new()
     {
+        ['A'] = [".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#"],
         ['C'] = [".###.", "#...#", "#....", "#....", "#....", "#...#", ".###."],
+        ['E'] = ["#####", "#....", "#....", "####.", "#....", "#....", "#####"],
+        ['P'] = ["####.", "#...#", "#...#", "####.", "#....", "#....", "#...."],
+        ['R'] = ["####.", "#...#", "#...#", "####.", "#.#..", "#..#.", "#...#"],
+        ['T'] = ["#####", "..#..", "..#..", "..#..", "..#..", "..#..", "..#.."],
         ['O'] = [".###.", "#...#", "#...#", "#...#", "#...#", "#...#", ".###."],
         ['M'] = ["#...#", "##.##", "#.#.#", "#.#.#", "#...#", "#...#", "#...#"],
         ['I'] = ["#####", "..#..", "..#..", "..#..", "..#..", "..#..", "#####"],
@@ -41,8 +45,8 @@ public static class BlockLetters
                     var x = left + i * 6 * cell + (c + end + 1) * cell / 2;
                     var y = top - (r + 0.5f) * cell;
                     var size = new Vector3((end - c + 1) * cell, cell * 1.02f, cell * 0.6f);
-                    b.Box(new Vector3(x + cell * 0.25f, y - cell * 0.25f, centre.Z + cell * 0.1f), size, shadow);
-                    b.Box(new Vector3(x, y, centre.Z - cell * 0.3f), size, color);
+                    b.Add(Primitives.Box(size), new Vector3(x + cell * 0.25f, y - cell * 0.25f, centre.Z + cell * 0.1f), tint: shadow);
+                    b.Add(Primitives.Box(size), new Vector3(x, y, centre.Z - cell * 0.3f), tint: color);
                 }
             }
         }
