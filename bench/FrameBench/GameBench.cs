@@ -57,7 +57,7 @@ static class GameBench
                 Title = "Carpet Shop frame bench",
                 Hidden = true,
                 TargetFrameRate = 10000,
-                Script = script,
+                Driver = script,
                 Seconds = script.Length + TailSeconds,
                 Screenshot = screenshot,
                 ShouldStop = () =>

@@ -25,6 +25,11 @@ public static class CommandLineOptions
     static readonly Option<bool> withoutOrderRoom = new("--without-order-room") { Description = "Developer test mode: every order is taken at once and played in the gameplay room." };
     static readonly Option<string?> ads = new("--ads") { Description = "Rewarded videos load (ok, the default) or always fail to load (fail).", HelpName = "fail|ok" };
 
+    static readonly Option<bool> autoplay = new("--autoplay") { Description = "A bot plays the game with the pointer: the first start, orders, every stage, the offers." };
+    static readonly Option<int?> orders = new("--orders") { Description = "With --autoplay: stop after N finished orders.", HelpName = "N" };
+    static readonly Option<TimeSpan?> clockOffset = new("--clock-offset") { Description = "Move the game's wall clock, like -1d, 7d, 36h, -90m or 30s (for the daily features).", HelpName = "D" };
+    static readonly Option<bool> uncapped = new("--uncapped") { Description = "In the window, draw as fast as possible, each frame 1/60 s of game time (recordings, tests)." };
+
     static RootCommand Build()
     {
         // Custom parsers check each value where it is read, so a bad one gives our own one-line message.
@@ -36,6 +41,13 @@ public static class CommandLineOptions
             t => ulong.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null);
         size.CustomParser = r => Parse<string?>(r, "--size", "like 540x960, each side 64 to 8192",
             t => ParseSize(t) is not null ? t : null);
+        orders.CustomParser = r => Parse<int?>(r, "--orders", "a positive whole number",
+            t => int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null);
+        clockOffset.CustomParser = r => Parse<TimeSpan?>(r, "--clock-offset", "a signed duration such as -1d, 7d, 36h, -90m or 30s", ParseOffset);
+        orders.Validators.Add(r =>
+        {
+            if (r.GetValue(orders) is not null && !r.GetValue(autoplay)) r.AddError("--orders needs --autoplay.");
+        });
         ads.CustomParser = r => Parse<string?>(r, "--ads", "fail or ok", t => t is "fail" or "ok" ? t : null);
         script.Validators.Add(r =>
         {
@@ -48,7 +60,8 @@ public static class CommandLineOptions
         });
         return new RootCommand("Carpet Shop: run a carpet-cleaning shop.")
         {
-            headless, frames, seconds, dataDir, seed, size, script, screenshot, screenshotEvery, ads, withoutOrderRoom,
+            headless, frames, seconds, dataDir, seed, size, script, autoplay, orders, screenshot, screenshotEvery, uncapped,
+            clockOffset, ads, withoutOrderRoom,
         };
     }
 
@@ -67,6 +80,8 @@ public static class CommandLineOptions
     {
         var result = root.Value.Parse(args);
         if (result.Errors.Count > 0) return (null, result.Errors[0].Message);
+        if (result.GetValue(autoplay) && result.GetValue(script) is not null)
+            return (null, "--autoplay and --script both play the pointer: pass one of them.");
         var (w, h) = result.GetValue(size) is string s ? ParseSize(s)!.Value : (540, 960);
         return (new LaunchOptions
         {
@@ -84,7 +99,23 @@ public static class CommandLineOptions
                 : null,
             FailAdLoads = result.GetValue(ads) == "fail",
             WithoutOrderRoom = result.GetValue(withoutOrderRoom),
+            Autoplay = result.GetValue(autoplay),
+            Orders = result.GetValue(orders),
+            ClockOffset = result.GetValue(clockOffset) ?? TimeSpan.Zero,
+            Uncapped = result.GetValue(uncapped),
         }, null);
+    }
+
+    /// <summary>A signed whole number of days, hours, minutes or seconds: "-1d", "7d", "+36h", "90m", "30s".</summary>
+    internal static TimeSpan? ParseOffset(string text)
+    {
+        if (text.Length < 2) return null;
+        var unit = char.ToLowerInvariant(text[^1]);
+        if (!long.TryParse(text[..^1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return null;
+        // Beyond a century either way the clock would leave the dates the game can store.
+        const long maxSeconds = 100L * 366 * 24 * 3600;
+        var seconds = unit switch { 'd' => n * 86400.0, 'h' => n * 3600.0, 'm' => n * 60.0, 's' => n, _ => double.NaN };
+        return double.IsFinite(seconds) && Math.Abs(seconds) <= maxSeconds ? TimeSpan.FromSeconds(seconds) : null;
     }
 
     public static bool WantsHelp(string[] args) => args.Any(a => a is "--help" or "-h" or "-?");

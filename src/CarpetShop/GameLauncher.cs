@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using CarpetShop.Desktop;
 using CarpetShop.Engine;
+using CarpetShop.Game.Autoplay;
 using CarpetShop.Game.Services;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Setup;
@@ -31,12 +32,13 @@ public static class GameLauncher
 
         try
         {
-            var script = options.Script is string path ? InputScript.Load(path, options.Width, options.Height) : null;
             var session = SessionFor(options, dataFolder);
+            var script = options.Script is string path ? InputScript.Load(path, options.Width, options.Height) : null;
+            IInputDriver? driver = options.Autoplay ? new AutoPlayer(session.Seed, options.Orders) : script;
             AdsSettings.FailLoads = options.FailAdLoads;
             if (options.WithoutOrderRoom) DeveloperSettings.WithOutOrderRoom = true;
-            if (options.Headless) RunHeadless(options, session, script, () => stop);
-            else RunWindow(options, session, script, () => stop);
+            if (options.Headless) RunHeadless(options, session, driver, script?.Length, () => stop);
+            else RunWindow(options, session, driver, () => stop);
             return 0;
         }
         catch (Exception e) when (e is ContentException or FormatException)
@@ -58,16 +60,17 @@ public static class GameLauncher
         Seed = options.Seed ?? (ulong)Random.Shared.NextInt64(),
         ScreenWidth = options.Width,
         ScreenHeight = options.Height,
-        WallClock = new SystemWallClock(),
+        WallClock = new SystemWallClock(options.ClockOffset),
         ExtraSink = new ConsoleLogSink(),
     };
 
-    static void RunWindow(LaunchOptions options, SessionOptions session, InputScript? script, Func<bool> stop) =>
+    static void RunWindow(LaunchOptions options, SessionOptions session, IInputDriver? driver, Func<bool> stop) =>
         WindowHost.Run(new CarpetShopGame(), session, new WindowOptions
         {
             Frames = options.Frames,
             Seconds = options.Seconds,
-            Script = script,
+            Driver = driver,
+            Uncapped = options.Uncapped,
             Screenshot = options.Screenshot,
             ScreenshotEvery = options.ScreenshotEvery,
             ShouldStop = stop,
@@ -78,7 +81,7 @@ public static class GameLauncher
             },
         });
 
-    static void RunHeadless(LaunchOptions options, HeadlessOptions session, InputScript? script, Func<bool> stop)
+    static void RunHeadless(LaunchOptions options, HeadlessOptions session, IInputDriver? driver, double? scriptLength, Func<bool> stop)
     {
         using var host = new HeadlessHost(new CarpetShopGame(), session);
         Started(host.Runtime, session, "headless");
@@ -86,17 +89,11 @@ public static class GameLauncher
             host.Log.Warning("Screenshots need the window; a headless run takes none.");
 
         // Without a limit, a scripted headless run ends a second after the script's last action.
-        var seconds = options.Seconds ?? (script is not null ? script.Length + 1 : null);
+        var seconds = options.Seconds ?? scriptLength + 1;
         var frameLimit = options.Frames ?? (seconds is double s ? (int)Math.Ceiling(s * 60) : int.MaxValue);
-        double previous = -1;
         for (var frame = 0; frame < frameLimit && !stop() && !host.Runtime.App.QuitRequested; frame++)
         {
-            if (script is not null)
-            {
-                var now = host.Runtime.Clock.unscaledTime;
-                host.Apply(script.Sample(now, previous));
-                previous = now;
-            }
+            if (driver is not null) host.Apply(driver.Next(host.Runtime));
             host.Step();
         }
         host.Log.Info($"Stopped after {host.Runtime.Clock.frameCount} frames.");

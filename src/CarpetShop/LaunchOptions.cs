@@ -19,6 +19,16 @@ public sealed record LaunchOptions
     /// <summary>Every rewarded-video load fails (--ads fail), to play the not-ready path.</summary>
     public bool FailAdLoads { get; init; }
 
+    /// <summary>The autoplay bot plays instead of the mouse (--autoplay), stopping after <see cref="Orders"/> orders if given.</summary>
+    public bool Autoplay { get; init; }
+    public int? Orders { get; init; }
+
+    /// <summary>How far the game's wall clock is moved from the machine's (--clock-offset), for the daily features.</summary>
+    public TimeSpan ClockOffset { get; init; }
+
+    /// <summary>The window draws as fast as it can, each frame 1/60 s of game time (--uncapped).</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>The developer test mode without the order room (--without-order-room).</summary>
     public bool WithoutOrderRoom { get; init; }
 }

@@ -14,7 +14,16 @@ public sealed record WindowOptions
     public int TargetFrameRate { get; init; } = 60;
     public int? Frames { get; init; }
     public double? Seconds { get; init; }
-    public InputScript? Script { get; init; }
+
+    /// <summary>Plays the finger instead of the mouse (a recorded script, the autoplay bot).</summary>
+    public IInputDriver? Driver { get; init; }
+
+    /// <summary>
+    /// Draws as fast as the machine can, each frame advancing exactly <see cref="FixedFrameSeconds"/> of game time, so
+    /// a driven run plays faster than real time and a seed replays the same game.
+    /// </summary>
+    public bool Uncapped { get; init; }
+    public float FixedFrameSeconds { get; init; } = 1f / 60f;
 
     /// <summary>Where to save the last frame as a PNG.</summary>
     public string? Screenshot { get; init; }
@@ -74,25 +83,26 @@ public static class WindowHost
     {
         var input = new MouseInput();
         var frame = 0;
-        double previousTime = -1;
-        var targetFps = options.TargetFrameRate;
+        var targetFps = options.Uncapped ? 0 : options.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested && options.ShouldStop?.Invoke() != true)
         {
             if (Raylib.IsWindowResized()) runtime.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var wanted = runtime.App.TargetFrameRate > 0 ? runtime.App.TargetFrameRate : options.TargetFrameRate;
-            if (wanted != targetFps) Raylib.SetTargetFPS(targetFps = wanted);
-
-            var now = runtime.Clock.unscaledTime;
-            if (options.Script is { } script)
+            if (!options.Uncapped)
             {
-                var s = script.Sample(now, previousTime);
+                var wanted = runtime.App.TargetFrameRate > 0 ? runtime.App.TargetFrameRate : options.TargetFrameRate;
+                if (wanted != targetFps) Raylib.SetTargetFPS(targetFps = wanted);
+            }
+
+            if (options.Driver is { } driver)
+            {
+                var s = driver.Next(runtime);
                 runtime.Input.BeginFrame(s.Down, s.Position, s.BackPressed ? [Key.Escape] : null);
             }
             else input.Feed(runtime.Input);
-            previousTime = now;
 
-            runtime.RunFrame(frame == 0 ? 0 : Raylib.GetFrameTime(), () =>
+            var step = frame == 0 ? 0 : options.Uncapped ? options.FixedFrameSeconds : Raylib.GetFrameTime();
+            runtime.RunFrame(step, () =>
             {
                 Raylib.BeginDrawing();
                 renderer.DrawFrame();

@@ -25,7 +25,7 @@ public class WindowHostTests(ITestOutputHelper output)
         TouchRecorder.Seen.Clear();
         var script = InputScript.Parse(
             ["wait 0.1", "press 100 200", "wait 0.1", "move 300 600 0.3", "wait 0.1", "release"], "drag.txt", 540, 960);
-        Window.Run(Recorder, new WindowOptions { Hidden = true, Script = script, Seconds = script.Length + 0.3, Frames = 600 });
+        Window.Run(Recorder, new WindowOptions { Hidden = true, Driver = script, Seconds = script.Length + 0.3, Frames = 600 });
 
         var seen = TouchRecorder.Seen;
         Assert.Equal([TouchPhase.Began, TouchPhase.Moved, TouchPhase.Ended], TouchRecorder.Story());

@@ -18,7 +18,7 @@ public readonly record struct ScriptedPointer(bool Down, Vector2 Position, bool 
 /// back                # press the back key (Escape)
 /// </code>
 /// </summary>
-public sealed class InputScript
+public sealed class InputScript : IInputDriver
 {
     /// <summary>How long a tap holds the finger down: a few frames, so every host sees the press.</summary>
     public const float TapSeconds = 0.05f;
@@ -30,6 +30,7 @@ public sealed class InputScript
     sealed record Back(double At) : Step(At);
 
     readonly List<Step> steps;
+    double previousTime = -1;
 
     InputScript(List<Step> steps, double length, int screenShortSide)
     {
@@ -106,6 +107,15 @@ public sealed class InputScript
         if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
             throw new FormatException(where($"'{word}' is not a coordinate"));
         return units ? v * shortSide : v;
+    }
+
+    /// <summary>Plays the script against the run's clock: each back press is seen once.</summary>
+    public ScriptedPointer Next(EngineRuntime runtime)
+    {
+        var now = runtime.Clock.unscaledTime;
+        var pointer = Sample(now, previousTime);
+        previousTime = now;
+        return pointer;
     }
 
     /// <summary>The pointer at a moment; <paramref name="previousTime"/> is the last frame's, so a back press is seen once.</summary>

@@ -65,6 +65,7 @@ public sealed class CoinCollector : Component
         var before = GameController.Coin;
         // The buffer is emptied without a save and the credit saves: one save moves the pay, all or nothing.
         core.EmptyCoinBuffer();
+        Log.Info($"Kept pay of {coins.ToString(CultureInfo.InvariantCulture)} coins paid out");
         core.GetCoin(coins, false);
         WriteLabel(before);
         StartRoutine(AfterASecond(before, coins));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Numerics;
 using CarpetShop.Engine;
@@ -326,6 +327,7 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
         modeSwitcher.OnLevelComplete();
         Analytics.LevelComplete();
         GameController.Instance?.AddCoinBuffered(earnedMoney);
+        Log.Info($"Order of level {level.currentLevel.ToString(CultureInfo.InvariantCulture)} paid {earnedMoney.ToString(CultureInfo.InvariantCulture)} coins ({completionStage}), kept for the order room");
         level.OnLevelComplete();
         dailyMissions.OnLevelComplete(_levelType, completionStage);
     }
@@ -440,6 +442,7 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
         var m = Math.Min(Prefs.GetInt(LevelCompleteManager.RareMultiplyerKey, DefaultMultiplyer), LevelCompleteManager.MaxMultiplyer);
         Analytics.RV_Rare_Carpets(Analytics.RV_Action.Watched);
         GameController.Instance?.AddCoinBuffered(earnedMoney * (m - 1));
+        Log.Info($"The video multiplies the pay by {m.ToString(CultureInfo.InvariantCulture)}: {(earnedMoney * (m - 1)).ToString(CultureInfo.InvariantCulture)} coins more, kept for the order room");
         NextLevel(true);
         Prefs.SetInt(LevelCompleteManager.RareMultiplyerKey, Prefs.GetInt(LevelCompleteManager.RareMultiplyerKey, DefaultMultiplyer) + 1);
         Prefs.Save();

@@ -93,6 +93,7 @@ public sealed class Calendar : Component
         else
         {
             // Credited now (this saves the whole gift); the label catches up with the flying money.
+            Log.Info($"Daily gift of day {gift.day.ToString(CultureInfo.InvariantCulture)}: {gift.coin.ToString(CultureInfo.InvariantCulture)} coins");
             core.GetCoin(gift.coin, false);
             StartRoutine(PayOut(gift));
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
@@ -88,7 +89,14 @@ public sealed class Room : Component
     /// </summary>
     public void Buy()
     {
-        GameController.Instance?.Buy(price, true);
+        var core = GameController.Instance;
+        if (core is not null)
+        {
+            Log.Info(core.CheckPrice(price)
+                ? $"Room {gameObject.name} bought for {price.ToString(CultureInfo.InvariantCulture)} coins"
+                : $"Room {gameObject.name} opened without its price of {price.ToString(CultureInfo.InvariantCulture)}: the balance is short");
+        }
+        core?.Buy(price, true);
         Activate(true);
         BuyEffect();
         Prefs.SetInt(PURCHASE_KEY, 1);

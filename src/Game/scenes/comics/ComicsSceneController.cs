@@ -189,6 +189,7 @@ public sealed class ComicsSceneController : Component
     {
         if (coinCollector is null || GameController.Instance is null || Prefs.HasKey(CoinsGrantedKey)) return;
         Prefs.SetInt(CoinsGrantedKey, 1);
+        Log.Info($"The intro comic grants {GrantedCoins.ToString(CultureInfo.InvariantCulture)} coins");
         coinCollector.GetCoins(GrantedCoins);
     }
 
@@ -264,7 +265,11 @@ public sealed class ComicsSceneController : Component
         var core = GameController.Instance;
         if (core is not null && !Prefs.HasKey(LandBoughtKey))
         {
-            if (core.CheckPrice(LandPrice)) Prefs.SetInt(LandBoughtKey, 1);
+            if (core.CheckPrice(LandPrice))
+            {
+                Prefs.SetInt(LandBoughtKey, 1);
+                Log.Info($"The plot bought for {LandPrice.ToString(CultureInfo.InvariantCulture)} coins");
+            }
             core.Buy(LandPrice, false);
         }
         // The label shows the balance now, not a count still running toward the balance before the purchase.

@@ -1,0 +1,215 @@
+using System.Globalization;
+using System.Numerics;
+using CarpetShop.Engine;
+using CarpetShop.Game.Core;
+using CarpetShop.Game.OrderRoom;
+using CarpetShop.Game.Services;
+
+namespace CarpetShop.Game.Autoplay;
+
+/// <summary>
+/// A bot that plays the game with the pointer, as a person would: it reads the screen (the buttons shown, the tool
+/// in hand, the dirt left) and moves one finger, a frame at a time, through the same touch list as the mouse. It
+/// plays the first start, takes orders, cleans every stage, takes or declines the offers, watches rewarded videos
+/// to the end or closes them early, and, given a number of orders, ends the run once that many are paid.
+/// Its choices come from its own seeded generator, so a seed plays the same game twice without changing the
+/// game's own random draws.
+/// </summary>
+public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
+{
+    const string CurrentLevelKey = "currentLevel";
+    const string CoinBufferKey = "CoinsToGet";
+
+    readonly RandomSource random = new(seed ^ 0x5EED_A070_91A7_0B07UL);
+    readonly Finger finger = new();
+    IEnumerator<ScriptedPointer>? plan;
+    EngineRuntime? runtime;
+    ScreenReader screen = null!;
+    StageView view = null!;
+    StagePlayer stages = null!;
+    int startLevel = -1;
+    object? decidedVideo;
+    bool watchVideo;
+    double videoCloseAt;
+    object? decidedOffer;
+    string shownKey = "";
+    double shownSince;
+    float readingSeconds;
+    bool takeOffer;
+
+    /// <summary>Orders paid since the bot started.</summary>
+    public int OrdersFinished { get; private set; }
+
+    public bool Finished { get; private set; }
+
+    public ScriptedPointer Next(EngineRuntime current)
+    {
+        if (!ReferenceEquals(runtime, current))
+        {
+            runtime = current;
+            screen = new ScreenReader(current);
+            view = new StageView(current, screen);
+            stages = new StagePlayer(finger, view, screen, random, current.Log);
+            plan = Play().GetEnumerator();
+        }
+        return plan!.MoveNext() ? plan.Current : finger.Frame();
+    }
+
+    IEnumerable<ScriptedPointer> Play()
+    {
+        while (!Finished)
+        {
+            CountOrders();
+            foreach (var f in Decide()) yield return f;
+        }
+        while (true) yield return finger.Frame();
+    }
+
+    /// <summary>One decision and the gesture it leads to; every branch yields at least one frame.</summary>
+    IEnumerable<ScriptedPointer> Decide()
+    {
+        var rt = runtime!;
+        if (RewardedVideoAd.Instance is { IsShowing: true, Overlay: { } overlay }) return Video(overlay);
+        if (view.Live) return stages.Play();
+        if (Settled(screen.Buttons()) is { } shown && Choose(shown) is { } button) return TapButton(button);
+        if (TourLot() is { } lot) return TapAndSettle(lot, "a lot of the building");
+        return finger.Wait(rt, 0.1);
+    }
+
+    // ---- what to press -------------------------------------------------------------------------------------------
+
+    /// <summary>The buttons shown, once they have stayed the same for a moment: a person reads a panel before pressing.</summary>
+    List<TappableButton>? Settled(List<TappableButton> shown)
+    {
+        var key = string.Join('|', shown.Select(b => b.Name + b.Label));
+        var now = runtime!.Clock.unscaledTime;
+        if (key != shownKey)
+        {
+            shownKey = key;
+            shownSince = now;
+            readingSeconds = random.Range(0.4f, 1.2f);
+        }
+        return now - shownSince >= readingSeconds ? shown : null;
+    }
+
+    TappableButton? Choose(List<TappableButton> shown)
+    {
+        if (shown.Count == 0) return null;
+        TappableButton? Shown(string text) => shown.Where(b => b.Is(text)).Select(b => (TappableButton?)b).FirstOrDefault();
+
+        // Offers: the free first upgrade always; a video offer (an upgrade, the x5 pay) taken or declined by whim.
+        if (Shown("FREE") is { } free) return free;
+        if (Shown("GET IT") is { } getIt) return Offer(getIt) ? getIt : Shown("No, thanks");
+        if (Shown("X5") is { } x5 && Offer(x5))
+            return x5;
+        if (Shown("NEXT ORDER") is { } next) return next;
+        if (Shown("Lose it") is { } lose) return lose;
+        if (Shown("OkButton") is { } ok) return ok;
+        foreach (var text in new[] { "BUY LAND", "LET'S DO IT", "TAKE ORDER" })
+            if (Shown(text) is { } b) return b;
+        return null;
+    }
+
+    /// <summary>Decides an offer once, when it is first shown.</summary>
+    bool Offer(TappableButton button)
+    {
+        if (!ReferenceEquals(decidedOffer, button.Button))
+        {
+            decidedOffer = button.Button;
+            takeOffer = random.NextFloat() < 0.5f;
+        }
+        return takeOffer;
+    }
+
+    IEnumerable<ScriptedPointer> TapButton(TappableButton button)
+    {
+        var rt = runtime!;
+        if (button.Is("OkButton"))
+        {
+            // The rating: five stars now and then, else whatever the finger lands on.
+            foreach (var f in RateUs()) yield return f;
+        }
+        rt.Log.Info($"Autoplay taps {Describe(button)}");
+        foreach (var f in finger.Tap(button.Centre)) yield return f;
+        foreach (var f in finger.Wait(rt, 0.4)) yield return f;
+    }
+
+    IEnumerable<ScriptedPointer> RateUs()
+    {
+        var stars = runtime!.Scenes.LiveComponents.OfType<RateUsStarsController>().FirstOrDefault()?.stars;
+        if (stars is not { Length: > 0 }) yield break;
+        var star = random.NextFloat() < 0.6f ? stars[^1] : stars[random.Range(0, stars.Length)];
+        if (screen.CentreOf(star.gameObject) is not { } at) yield break;
+        foreach (var f in finger.Tap(at)) yield return f;
+        foreach (var f in finger.Wait(runtime, 0.2)) yield return f;
+    }
+
+    static string Describe(TappableButton b) => b.Label.Length > 0 ? $"\"{b.Label}\"" : b.Name;
+
+    // ---- rewarded videos -----------------------------------------------------------------------------------------
+
+    IEnumerable<ScriptedPointer> Video(RewardedVideoOverlay overlay)
+    {
+        var rt = runtime!;
+        if (!ReferenceEquals(decidedVideo, overlay))
+        {
+            decidedVideo = overlay;
+            watchVideo = random.NextFloat() < 0.75f;
+            videoCloseAt = rt.Clock.unscaledTime + random.Range(0.5f, 2.5f);
+            rt.Log.Info(watchVideo ? "Autoplay watches the video to the end" : "Autoplay will close the video early");
+        }
+        if (!watchVideo && rt.Clock.unscaledTime >= videoCloseAt && screen.CentreOf(overlay.closeButton.gameObject) is { } close)
+        {
+            watchVideo = true; // one press is enough
+            return finger.Tap(close).Concat(finger.Wait(rt, 0.3));
+        }
+        return finger.Wait(rt, 0.1);
+    }
+
+    // ---- the building's tour ---------------------------------------------------------------------------------------
+
+    /// <summary>A lot offered for sale in the whole-building view, where a tap would reach it.</summary>
+    Vector2? TourLot()
+    {
+        var rt = runtime!;
+        var manager = rt.Scenes.LiveComponents.OfType<FullSceneManager>().FirstOrDefault();
+        if (manager is not { fullSceneOpened: true, triggersParent.activeInHierarchy: true }) return null;
+        foreach (var trigger in rt.Scenes.LiveComponents.OfType<FullsSceneTrigger>())
+        {
+            if (!trigger.buyRoom || !trigger.isActiveAndEnabled || trigger.GetComponent<Collider>() is not { enabled: true } collider) continue;
+            if (ScreenReader.ToScreen(Camera.main, collider.bounds.center) is { } at && !screen.OverInterface(at)) return at;
+        }
+        return null;
+    }
+
+    IEnumerable<ScriptedPointer> TapAndSettle(Vector2 at, string what)
+    {
+        runtime!.Log.Info($"Autoplay taps {what}");
+        foreach (var f in finger.Tap(at)) yield return f;
+        foreach (var f in finger.Wait(runtime, 1.0)) yield return f;
+    }
+
+    // ---- counting orders -----------------------------------------------------------------------------------------
+
+    /// <summary>An order counts once its level is stored as done and its pay has reached the balance.</summary>
+    void CountOrders()
+    {
+        var level = Prefs.GetInt(CurrentLevelKey, 1);
+        if (startLevel < 0) startLevel = level;
+        var paid = Prefs.GetInt(CoinBufferKey) == 0 && runtime!.Scenes.PendingSceneName is null;
+        var done = level - startLevel;
+        if (done > OrdersFinished && paid && (SceneName != Scenes.GamePlayRoom.ToString() || DeveloperSettings.WithOutOrderRoom == true))
+        {
+            OrdersFinished = done;
+            runtime!.Log.Info($"Autoplay order {OrdersFinished.ToString(CultureInfo.InvariantCulture)} finished: level {level.ToString(CultureInfo.InvariantCulture)}, balance {GameController.Coin.ToString(CultureInfo.InvariantCulture)}");
+        }
+        if (orders is int n && OrdersFinished >= n && !Finished)
+        {
+            Finished = true;
+            runtime!.Log.Info($"Autoplay finished {OrdersFinished.ToString(CultureInfo.InvariantCulture)} orders");
+            Application.Quit();
+        }
+    }
+
+    string SceneName => runtime!.Scenes.ActiveScene.name;
+}
