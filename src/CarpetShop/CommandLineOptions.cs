@@ -44,10 +44,6 @@ public static class CommandLineOptions
         orders.CustomParser = r => Parse<int?>(r, "--orders", "a positive whole number",
             t => int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null);
         clockOffset.CustomParser = r => Parse<TimeSpan?>(r, "--clock-offset", "a signed duration such as -1d, 7d, 36h, -90m or 30s", ParseOffset);
-        orders.Validators.Add(r =>
-        {
-            if (r.GetValue(orders) is not null && !r.GetValue(autoplay)) r.AddError("--orders needs --autoplay.");
-        });
         ads.CustomParser = r => Parse<string?>(r, "--ads", "fail or ok", t => t is "fail" or "ok" ? t : null);
         script.Validators.Add(r =>
         {
@@ -82,6 +78,8 @@ public static class CommandLineOptions
         if (result.Errors.Count > 0) return (null, result.Errors[0].Message);
         if (result.GetValue(autoplay) && result.GetValue(script) is not null)
             return (null, "--autoplay and --script both play the pointer: pass one of them.");
+        if (result.GetValue(orders) is not null && !result.GetValue(autoplay))
+            return (null, "--orders counts the orders autoplay plays: it needs --autoplay.");
         var (w, h) = result.GetValue(size) is string s ? ParseSize(s)!.Value : (540, 960);
         return (new LaunchOptions
         {

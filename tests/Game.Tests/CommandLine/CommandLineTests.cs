@@ -49,6 +49,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size", "540by960")]
     [InlineData("--ads", "maybe")]
     [InlineData("--no-such-flag")]
+    [InlineData("--autoplay", "--orders", "0")]
+    [InlineData("--orders", "3")]
+    [InlineData("--autoplay", "--script", "CarpetShop.dll")]
+    [InlineData("--clock-offset", "7x")]
+    [InlineData("--clock-offset", "99999d")]
     public void A_wrong_flag_or_value_prints_one_error_line_and_the_usage_and_exits_with_2(params string[] args)
     {
         var run = GameProcess.Run([.. args, "--headless", "--data-dir", dataDir]);
@@ -74,5 +79,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(run.ExitCode == 0, run.StdErr);
         Assert.Equal(fails, LogText.Contains("Rewarded video failed to load: no fill.", StringComparison.Ordinal));
         Assert.Contains(fails ? "Rewarded videos: every load fails." : "Rewarded videos: loads succeed.", LogText);
+    }
+
+    [Theory]
+    [InlineData("-1d", -86400)]
+    [InlineData("7d", 7 * 86400)]
+    [InlineData("+36h", 36 * 3600)]
+    [InlineData("-90m", -90 * 60)]
+    [InlineData("30s", 30)]
+    public void The_clock_offset_moves_the_wall_clock_by_a_signed_duration(string text, int seconds)
+    {
+        var options = CommandLineOptions.Parse(["--clock-offset", text]).options!;
+        Assert.Equal(TimeSpan.FromSeconds(seconds), options.ClockOffset);
+        var moved = new SystemWallClock(options.ClockOffset).UtcNow - DateTime.UtcNow;
+        Assert.InRange(moved.TotalSeconds, seconds - 5, seconds + 5);
     }
 }

@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using CarpetShop.Engine;
+using CarpetShop.Game.Autoplay;
+using CarpetShop.Game.Tests.Setup;
+
+namespace CarpetShop.Game.Tests.Autoplay;
+
+/// <summary>The bot in a headless game: it cleans with every tool, judges variously, and its orders end the run.</summary>
+public sealed partial class AutoPlayerTests
+{
+    static (HeadlessHost host, AutoPlayer bot) Play(MemoryKeyValueStore store, ulong seed, int orders)
+    {
+        var host = TestGame.Start(store, seed);
+        var bot = new AutoPlayer(seed, orders);
+        for (var frame = 0; frame < 60 * 60 * 20 && !host.Runtime.App.QuitRequested; frame++)
+        {
+            host.Apply(bot.Next(host.Runtime));
+            host.Step();
+        }
+        return (host, bot);
+    }
+
+    [Fact]
+    public void A_player_with_every_tool_gets_each_stage_cleaned_and_judged_and_the_run_ends_after_the_orders()
+    {
+        var store = TestGame.Store(("firstLoad", 1), ("currentLevel", 39), ("OrderRoompurchased", 1), ("GamePlayRoompurchased", 1),
+            ("Pinballunlocked", "True"), ("Clothunlocked", "True"), ("daysIndex", 7));
+        var (host, bot) = Play(store, seed: 21, orders: 4);
+        using var _ = host;
+
+        Assert.True(host.Runtime.App.QuitRequested);
+        Assert.Equal(4, bot.OrdersFinished);
+        Assert.Equal(43, store.GetInt("currentLevel"));
+        var dones = host.Log.Entries.Select(e => DonePress().Match(e.Message)).Where(m => m.Success).ToList();
+        // Each tool's stage was played and ended by the bot's DONE, at or past the 60 % that shows the button.
+        Assert.Equal(["Cloth", "Dryer", "Kercher", "Pinball"], dones.Select(m => m.Groups[2].Value).Distinct().Order());
+        Assert.All(dones, m => Assert.InRange(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), 60, 100));
+        Assert.Contains(dones, m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) >= 95);
+        Assert.Empty(host.Lines(LogLevel.Error));
+        Assert.Empty(host.Lines(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Over_many_stages_the_judgements_are_mostly_careful_and_sometimes_hasty()
+    {
+        var store = TestGame.Store(("firstLoad", 1), ("currentLevel", 2), ("OrderRoompurchased", 1), ("GamePlayRoompurchased", 1), ("daysIndex", 7));
+        var (host, _) = Play(store, seed: 22, orders: 12);
+        using var _h = host;
+
+        var aims = host.Log.Entries.Select(e => DonePress().Match(e.Message)).Where(m => m.Success)
+            .Select(m => int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)).ToList();
+        Assert.True(aims.Count >= 24, $"{aims.Count} stages");
+        Assert.All(aims, a => Assert.True(a is >= 60 and <= 79 or >= 95, $"aimed at {a}"));
+        Assert.InRange(aims.Count(a => a >= 95), aims.Count / 2, aims.Count - 1);
+        // The offers met on the way were answered: the free upgrade taken, a video offer taken or declined.
+        Assert.Contains(host.Lines(LogLevel.Info), l => l == "Autoplay taps \"FREE\"");
+    }
+
+    [GeneratedRegex(@"^Autoplay presses DONE at (\d+) % \((\w+), aiming at (\d+) %\)$")]
+    private static partial Regex DonePress();
+}
