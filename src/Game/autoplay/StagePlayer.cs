@@ -16,11 +16,15 @@ public sealed class StagePlayer(Finger finger, StageView view, ScreenReader scre
     /// <summary>Seconds of play without the bar moving after which the bot settles for what it has.</summary>
     const double Patience = 8;
 
+    /// <summary>Seconds on one stage after which the bot, like a person, hands over what it has once DONE shows.</summary>
+    const double Boredom = 30;
+
     readonly DragDriving drive = new(finger, view);
     object? stage;
     float target;
     float lastPercent;
     double lastProgressAt;
+    double stageStartedAt;
     bool firstPassDone;
     double nextShotAt;
 
@@ -37,7 +41,7 @@ public sealed class StagePlayer(Finger finger, StageView view, ScreenReader scre
         }
 
         var done = screen.Find("DONE");
-        var stuck = view.Time - lastProgressAt > Patience;
+        var stuck = view.Time - lastProgressAt > Patience || view.Time - stageStartedAt > Boredom;
         if (done is { } button && (view.Percent >= target || stuck))
         {
             foreach (var f in finger.Release()) yield return f;
@@ -73,6 +77,7 @@ public sealed class StagePlayer(Finger finger, StageView view, ScreenReader scre
         target = random.NextFloat() < 0.2f ? random.Range(60, 80) : random.Range(95, 101);
         lastPercent = view.Percent;
         lastProgressAt = view.Time;
+        stageStartedAt = view.Time;
         firstPassDone = false;
         nextShotAt = 0;
         log.Debug($"Autoplay starts a {view.Tool} stage, aiming at {target:0} %");
@@ -146,7 +151,7 @@ public sealed class StagePlayer(Finger finger, StageView view, ScreenReader scre
     {
         if (view.Control?.pinballControl is not PinballControl pinball) yield break;
         var body = pinball._pinballRigidbody;
-        var rolling = body is { isKinematic: false } && body.velocity.Length() > 0.15f;
+        var rolling = body is { isKinematic: false } && body.velocity.Length() > 0.4f;
         if (rolling || view.Time < nextShotAt)
         {
             yield return finger.Frame();
@@ -154,8 +159,8 @@ public sealed class StagePlayer(Finger finger, StageView view, ScreenReader scre
         }
         var dirt = view.Dirt();
         if (dirt.Count == 0) yield break;
-        var aim = dirt[random.Range(0, dirt.Count)];
         var ball = pinball.pinball.position;
+        var aim = BestShot(dirt, ball);
         var towards = new Vector2(aim.X - ball.X, aim.Z - ball.Z);
         if (towards.LengthSquared() < 1e-4f) towards = new Vector2(0, 1);
         towards = Vector2.Normalize(towards);
@@ -167,7 +172,35 @@ public sealed class StagePlayer(Finger finger, StageView view, ScreenReader scre
         foreach (var f in finger.Slide(start - towards * pullUnits * view.PixelsPerPointerUnit, 12)) yield return f;
         foreach (var f in finger.Wait(RuntimeOf(), 0.1)) yield return f;
         foreach (var f in finger.Release()) yield return f;
-        nextShotAt = view.Time + 0.6;
+        nextShotAt = view.Time + 0.5;
+    }
+
+    /// <summary>Of a few spots with dirt, the one whose line from the ball passes over the most dirt.</summary>
+    Vector3 BestShot(List<Vector3> dirt, Vector3 ball)
+    {
+        const float Corridor = 0.35f;
+        var from = new Vector2(ball.X, ball.Z);
+        var best = dirt[0];
+        var bestScore = -1;
+        for (var i = 0; i < 12; i++)
+        {
+            var candidate = dirt[random.Range(0, dirt.Count)];
+            var to = new Vector2(candidate.X, candidate.Z);
+            var score = dirt.Count(p => DistanceToSegment(new Vector2(p.X, p.Z), from, to) < Corridor);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+        return best;
+    }
+
+    static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() < 1e-6f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+        return Vector2.Distance(p, a + ab * t);
     }
 
     static float PinballControlPull => PinballControl.PullPerPointerUnit;
