@@ -105,7 +105,7 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
         if (Shown("NEXT ORDER") is { } next) return next;
         if (Shown("Lose it") is { } lose) return lose;
         if (Shown("OkButton") is { } ok) return ok;
-        foreach (var text in new[] { "BUY LAND", "LET'S DO IT", "TAKE ORDER" })
+        foreach (var text in new[] { "BUY LAND", "LET'S DO IT", "TAKE ORDER", "TapToPlay" })
             if (Shown(text) is { } b) return b;
         return null;
     }
