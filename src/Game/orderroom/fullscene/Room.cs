@@ -85,21 +85,27 @@ public sealed class Room : Component
 
     /// <summary>
     /// Takes the price when the balance covers it, and opens the room either way: a short balance takes nothing but
-    /// the room is still built and remembered as bought.
+    /// the room is still built and remembered as bought. A room bought already (a first-visit tour cut short plays
+    /// again from its start) opens again without its price.
     /// </summary>
     public void Buy()
     {
         var core = GameController.Instance;
+        var charge = core is not null && !IsBought();
         if (core is not null)
         {
-            Log.Info(core.CheckPrice(price)
-                ? $"Room {gameObject.name} bought for {price.ToString(CultureInfo.InvariantCulture)} coins"
-                : $"Room {gameObject.name} opened without its price of {price.ToString(CultureInfo.InvariantCulture)}: the balance is short");
+            Log.Info(!charge
+                ? $"Room {gameObject.name} opened again: it was bought before"
+                : core.CheckPrice(price)
+                    ? $"Room {gameObject.name} bought for {price.ToString(CultureInfo.InvariantCulture)} coins"
+                    : $"Room {gameObject.name} opened without its price of {price.ToString(CultureInfo.InvariantCulture)}: the balance is short");
         }
-        core?.Buy(price, true);
+        // The key goes into the save that takes the price: a crash between two saves would keep the coins spent
+        // and the room unbought, and the tour would charge for it again.
+        Prefs.SetInt(PURCHASE_KEY, 1);
+        if (charge) core!.Buy(price, true);
         Activate(true);
         BuyEffect();
-        Prefs.SetInt(PURCHASE_KEY, 1);
         Prefs.Save();
         actionAfterBuying?.Invoke();
     }
