@@ -28,8 +28,6 @@ public sealed class StagePlayer(Finger finger, StageView view, ScreenReader scre
     bool firstPassDone;
     double nextShotAt;
 
-    public float Target => target;
-
     /// <summary>One short stretch of play (a row, a lane, a shot, a tap), or the DONE press when the stage is over.</summary>
     public IEnumerable<ScriptedPointer> Play()
     {
@@ -47,7 +45,7 @@ public sealed class StagePlayer(Finger finger, StageView view, ScreenReader scre
             foreach (var f in finger.Release()) yield return f;
             log.Info($"Autoplay presses DONE at {view.Percent:0} % ({view.Tool}, aiming at {target:0} %)");
             foreach (var f in finger.Tap(button.Centre)) yield return f;
-            foreach (var f in finger.Wait(RuntimeOf(), 0.5)) yield return f;
+            foreach (var f in finger.Wait(view.Runtime, 0.5)) yield return f;
             yield break;
         }
 
@@ -82,8 +80,6 @@ public sealed class StagePlayer(Finger finger, StageView view, ScreenReader scre
         nextShotAt = 0;
         log.Debug($"Autoplay starts a {view.Tool} stage, aiming at {target:0} %");
     }
-
-    EngineRuntime RuntimeOf() => EngineRuntime.Require();
 
     // ---- the Kercher: rows across the carpet, then after what is left ------------------------------------------
 
@@ -170,7 +166,7 @@ public sealed class StagePlayer(Finger finger, StageView view, ScreenReader scre
         var start = view.PlayCentre;
         foreach (var f in finger.Press(start)) yield return f;
         foreach (var f in finger.Slide(start - towards * pullUnits * view.PixelsPerPointerUnit, 12)) yield return f;
-        foreach (var f in finger.Wait(RuntimeOf(), 0.1)) yield return f;
+        foreach (var f in finger.Wait(view.Runtime, 0.1)) yield return f;
         foreach (var f in finger.Release()) yield return f;
         nextShotAt = view.Time + 0.5;
     }
@@ -216,7 +212,7 @@ public sealed class StagePlayer(Finger finger, StageView view, ScreenReader scre
             var spot = dirt[random.Range(0, dirt.Count)];
             if (ScreenReader.ToScreen(view.Camera, spot) is not { } at || screen.OverInterface(at)) continue;
             foreach (var f in finger.Tap(at)) yield return f;
-            foreach (var f in finger.Wait(RuntimeOf(), random.Range(0.08f, 0.2f))) yield return f;
+            foreach (var f in finger.Wait(view.Runtime, random.Range(0.08f, 0.2f))) yield return f;
             yield break;
         }
         yield return finger.Frame();

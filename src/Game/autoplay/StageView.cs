@@ -42,5 +42,7 @@ public sealed class StageView(EngineRuntime runtime, ScreenReader screen)
 
     public float PixelsPerPointerUnit => screen.ShortSide;
 
+    public EngineRuntime Runtime => runtime;
+
     public double Time => runtime.Clock.unscaledTime;
 }
