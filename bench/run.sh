@@ -1,10 +1,21 @@
 #!/usr/bin/env bash
-# Frame-time benchmark: the engine against bare raylib drawing the same reference scene in a hidden 540x960 window,
-# alternating runs, medians of medians and their ratio. Extra arguments go to the bench (--runs N, --frames N, ...).
+# The benchmark suite: every scene's frame time at 540x960 and 1080x1920 beside bare raylib, the start-up beside a
+# bare raylib window, the headless autoplay's speed and a windowed autoplay's peak memory; then a line per budget.
+# Options go to the suite (--runs N, --quick, --only frames,startup,headless,memory, ...: see bench/FrameBench/Suite.cs).
+# `bench/run.sh --compare [--runs N ...]` runs only the engine against bare raylib on the reference scene.
+# Exit status 0 when every budget holds, 3 when one is missed, 1 when a run failed.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-cmd=(dotnet run -c Release --project bench/FrameBench -- --compare "$@")
+for project in bench/FrameBench/FrameBench.csproj src/CarpetShop/CarpetShop.csproj; do
+  if ! out=$(dotnet build -c Release -nologo -v q "$project" 2>&1); then
+    printf '%s\n' "$out" >&2
+    exit 1
+  fi
+done
+bench=bench/FrameBench/bin/Release/net10.0/FrameBench
+if [ "${1:-}" = "--compare" ]; then cmd=("$bench" "$@"); else cmd=("$bench" --suite "$@"); fi
 if [ -z "${DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" "${cmd[@]}"
+  # Tall enough for a 1080x1920 window.
+  exec xvfb-run -a -s "-screen 0 1280x2400x24" "${cmd[@]}"
 fi
 exec "${cmd[@]}"

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -32,15 +33,30 @@ static unsafe class Program
     static int Main(string[] args)
     {
         BenchSettings settings;
+        int width = ReferenceScene.Width, height = ReferenceScene.Height;
+        var windowOnly = false;
         try
         {
             settings = BenchSettings.Parse(args, out var rest);
-            if (rest.Count > 0) throw new ArgumentException($"Unknown argument {rest[0]}.");
+            for (var i = 0; i < rest.Count; i++)
+            {
+                switch (rest[i])
+                {
+                    case "--window": windowOnly = true; break;
+                    case "--size" when i + 1 < rest.Count:
+                        var size = rest[++i].Split('x');
+                        if (size.Length != 2 || !int.TryParse(size[0], CultureInfo.InvariantCulture, out width) || !int.TryParse(size[1], CultureInfo.InvariantCulture, out height)
+                            || width < 64 || height < 64)
+                            throw new ArgumentException($"--size wants WxH, like 1080x1920, not {rest[i]}.");
+                        break;
+                    default: throw new ArgumentException($"Unknown argument {rest[i]}.");
+                }
+            }
         }
         catch (Exception e) when (e is ArgumentException or FormatException)
         {
             Console.Error.WriteLine($"bare-raylib: {e.Message}");
-            Console.Error.WriteLine("usage: BareRaylib [--warmup N] [--frames N] [--screenshot FILE]");
+            Console.Error.WriteLine("usage: BareRaylib [--warmup N] [--frames N] [--size WxH] [--screenshot FILE]\n       BareRaylib --window [--size WxH]");
             return 2;
         }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -52,9 +68,10 @@ static unsafe class Program
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         KeepFreedMemory();
-        Raylib.InitWindow(ReferenceScene.Width, ReferenceScene.Height, "Carpet Shop bare raylib bench");
+        Raylib.InitWindow(width, height, "Carpet Shop bare raylib bench");
         try
         {
+            if (windowOnly) return BareWindow();
             var summary = Run(settings);
             Console.WriteLine($"bare raylib: {summary.Describe()}");
             Console.WriteLine(summary.ToLine("bare"));
@@ -64,6 +81,21 @@ static unsafe class Program
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// The start-up reference: an empty window and one cleared frame presented, and how long after the process
+    /// start that was.
+    /// </summary>
+    static int BareWindow()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Col(ReferenceScene.Background));
+        Raylib.EndDrawing();
+        using var self = Process.GetCurrentProcess();
+        var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT startup bare first_frame_ms={ms:0.#}"));
+        return 0;
     }
 
     static FrameSummary Run(BenchSettings settings)

@@ -95,14 +95,14 @@ static class Compare
     }
 
     /// <summary>This program again, as it was started (its own launcher, or the dotnet host and its assembly).</summary>
-    static (string, string[]) SelfCommand()
+    internal static (string, string[]) SelfCommand()
     {
         var process = Environment.ProcessPath ?? throw new InvalidOperationException("The bench cannot find its own executable.");
         return IsDotnetHost(process) ? (process, [Assembly.GetEntryAssembly()!.Location]) : (process, []);
     }
 
     /// <summary>The bare program, built beside this one by the project reference.</summary>
-    static (string, string[]) BareCommand()
+    internal static (string, string[]) BareCommand()
     {
         var dir = typeof(Compare).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .FirstOrDefault(a => a.Key == "BareRaylibDirectory")?.Value

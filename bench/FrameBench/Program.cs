@@ -14,11 +14,15 @@ static class Program
     const string Usage = """
         usage: FrameBench [--warmup N] [--frames N] [--screenshot FILE]
                FrameBench --compare [--runs N] [--warmup N] [--frames N]
-               FrameBench --game DIR --script FILE [--order-room] [--set KEY=VALUE]... [--seed N] [--size WxH] [--screenshot FILE]
+               FrameBench --game DIR --script FILE [--order-room] [--set KEY=VALUE]... [--seed N] [--size WxH] [--script-size WxH]
+                          [--tail S] [--skip N] [--startup] [--split] [--screenshot FILE]
+               FrameBench --headless-orders N [--seed N]
+               FrameBench --suite [--runs N] [--quick] [--only frames,startup,headless,memory] [--game-dll FILE] (see Suite.cs)
         """;
 
     static int Main(string[] args)
     {
+        if (args.Contains("--suite")) return Suite.Run(args);
         BenchSettings settings;
         bool compare = false;
         var runs = Compare.DefaultRuns;
@@ -27,6 +31,12 @@ static class Program
         var orderRoom = false;
         int width = GameBench.DefaultWidth, height = GameBench.DefaultHeight;
         var prefs = new List<(string key, string value)>();
+        int scriptWidth = GameBench.DefaultWidth, scriptHeight = GameBench.DefaultHeight;
+        double tail = 2;
+        var skip = GameBench.DefaultSkipFrames;
+        var startup = false;
+        var split = false;
+        int? headlessOrders = null;
         try
         {
             settings = BenchSettings.Parse(args, out var rest);
@@ -47,11 +57,21 @@ static class Program
                         if (pair.Length != 2 || pair[0].Length == 0) throw new ArgumentException($"--set wants KEY=VALUE, not {rest[i]}.");
                         prefs.Add((pair[0], pair[1]));
                         break;
-                    case "--size" when i + 1 < rest.Count:
-                        var size = rest[++i].Split('x');
-                        if (size.Length != 2 || !int.TryParse(size[0], CultureInfo.InvariantCulture, out width) || !int.TryParse(size[1], CultureInfo.InvariantCulture, out height)
-                            || width < 64 || height < 64)
-                            throw new ArgumentException($"--size wants WxH, like 1080x1920, not {rest[i]}.");
+                    case "--size" when i + 1 < rest.Count: (width, height) = Size(rest[++i]); break;
+                    case "--script-size" when i + 1 < rest.Count: (scriptWidth, scriptHeight) = Size(rest[++i]); break;
+                    case "--tail" when i + 1 < rest.Count:
+                        tail = double.Parse(rest[++i], CultureInfo.InvariantCulture);
+                        if (!(tail >= 0)) throw new ArgumentException("--tail wants seconds, at least 0.");
+                        break;
+                    case "--skip" when i + 1 < rest.Count:
+                        skip = int.Parse(rest[++i], CultureInfo.InvariantCulture);
+                        if (skip < 0) throw new ArgumentException("--skip wants a number of frames, at least 0.");
+                        break;
+                    case "--startup": startup = true; break;
+                    case "--split": split = true; break;
+                    case "--headless-orders" when i + 1 < rest.Count:
+                        headlessOrders = int.Parse(rest[++i], CultureInfo.InvariantCulture);
+                        if (headlessOrders < 1) throw new ArgumentException("--headless-orders wants at least 1.");
                         break;
                     case "--seed" when i + 1 < rest.Count: seed = ulong.Parse(rest[++i], CultureInfo.InvariantCulture); break;
                     default: throw new ArgumentException($"Unknown argument {rest[i]}.");
@@ -67,13 +87,43 @@ static class Program
             return 2;
         }
 
+        if (headlessOrders is int orders) return HeadlessOrders.Run(orders, seed);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("frame-bench: there is no display; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
             return 1;
         }
-        if (gameDir is not null) return GameBench.Run(gameDir, script!, prefs, seed, settings.Screenshot, orderRoom, width, height);
+        if (gameDir is not null)
+        {
+            return GameBench.Run(new GameRun
+            {
+                DataDir = gameDir,
+                ScriptPath = script!,
+                Prefs = prefs,
+                Seed = seed,
+                Screenshot = settings.Screenshot,
+                OrderRoom = orderRoom || startup,
+                Width = width,
+                Height = height,
+                ScriptWidth = scriptWidth,
+                ScriptHeight = scriptHeight,
+                TailSeconds = tail,
+                SkipFrames = skip,
+                StartupOnly = startup,
+                Split = split,
+            });
+        }
         return compare ? Compare.Run(settings, runs) : RunEngine(settings);
+    }
+
+    /// <summary>A window size as WxH, like 1080x1920.</summary>
+    public static (int width, int height) Size(string text)
+    {
+        var size = text.Split('x');
+        if (size.Length != 2 || !int.TryParse(size[0], CultureInfo.InvariantCulture, out var width) || !int.TryParse(size[1], CultureInfo.InvariantCulture, out var height)
+            || width < 64 || height < 64)
+            throw new ArgumentException($"a size is WxH, like 1080x1920, not {text}.");
+        return (width, height);
     }
 
     /// <summary>

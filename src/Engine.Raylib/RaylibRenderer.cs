@@ -24,6 +24,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int DrawCalls => scene.DrawCalls;
 
+    /// <summary>Mesh triangles of the last frame's 3D pass.</summary>
+    public int Triangles => scene.Triangles;
+
     /// <summary>Draws one frame into the back buffer (between BeginDrawing and EndDrawing).</summary>
     public void DrawFrame()
     {

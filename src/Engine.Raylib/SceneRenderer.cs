@@ -31,9 +31,13 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Mesh triangles submitted by the last frame's 3D pass: what the rasteriser's vertex work scales with.</summary>
+    public int Triangles { get; private set; }
+
     public void Draw(int screenWidth, int screenHeight)
     {
         DrawCalls = 0;
+        Triangles = 0;
         if (!materialReady)
         {
             material = Raylib.LoadMaterialDefault();
@@ -160,6 +164,7 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         Rlgl.SetCullFace(CullBack);
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
+        Triangles += mesh.triangleCount;
     }
 
     /// <summary>Points the shared material at the program and fills the program's uniforms from the material.</summary>

@@ -1,0 +1,447 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace CarpetShop.Bench;
+
+/// <summary>
+/// The whole benchmark suite in one command: every scene's frame time in the real game at each window size beside
+/// the bare raylib reference scene, the start-up beside a bare raylib window, the headless autoplay's speed and the
+/// peak memory of a windowed autoplay run. Each measurement runs in fresh processes, repeated and alternated, and is
+/// reported as medians of the runs; then one line per budget says whether it holds.
+/// <code>
+/// FrameBench --suite [--runs N] [--quick] [--only frames,startup,headless,memory] [--sizes 540x960,1080x1920]
+///                    [--startup-runs N] [--orders N] [--memory-orders N] [--seed N] [--game-dll FILE]
+/// </code>
+/// Exit status 0 when every budget holds, 3 when one is missed, 1 when a run failed, 2 for a wrong argument.
+/// </summary>
+static partial class Suite
+{
+    const double MedianBudgetMs = 8, P95BudgetMs = 12;
+    const double StartupRatioBudget = 1.5;
+    const double HeadlessSpeedBudget = 100;
+    const double PeakMemoryBudgetMiB = 300;
+
+    /// <summary>Fewer measured frames than this in a scene's run is reported as too few to judge by.</summary>
+    const int MinFrames = 600;
+
+    static readonly string BudgetedSize = "540x960";
+
+    sealed record Options
+    {
+        /// <summary>Runs of each frame-time measurement; the headless runs are cheap and run at least three times.</summary>
+        public int Runs { get; init; } = 2;
+        public int StartupRuns { get; init; } = 7;
+        public List<string> Sizes { get; init; } = ["540x960", "1080x1920"];
+        public HashSet<string> Parts { get; init; } = ["frames", "startup", "headless", "memory"];
+        public int HeadlessOrders { get; init; } = 10;
+        public int MemoryOrders { get; init; } = 10;
+        public ulong Seed { get; init; } = 7;
+        public string? GameDll { get; init; }
+    }
+
+    /// <summary>One budget's verdict, collected as the parts run and printed together at the end.</summary>
+    readonly record struct Verdict(string What, bool Holds);
+
+    static readonly List<Verdict> verdicts = [];
+
+    public static int Run(string[] args)
+    {
+        Options o;
+        try { o = Parse(args); }
+        catch (Exception e) when (e is ArgumentException or FormatException)
+        {
+            Console.Error.WriteLine($"frame-bench: {e.Message}");
+            Console.Error.WriteLine("usage: FrameBench --suite [--runs N] [--quick] [--only frames,startup,headless,memory] [--sizes WxH,...]\n" +
+                                    "                          [--startup-runs N] [--orders N] [--memory-orders N] [--seed N] [--game-dll FILE]");
+            return 2;
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && (o.Parts.Contains("frames") || o.Parts.Contains("startup") || o.Parts.Contains("memory")))
+        {
+            Console.Error.WriteLine("frame-bench: there is no display; run bench/run.sh, which starts Xvfb.");
+            return 1;
+        }
+
+        var started = Stopwatch.GetTimestamp();
+        Console.WriteLine(F($"Carpet Shop benchmark suite: {o.Runs} runs of each frame measurement, {o.StartupRuns} start-ups; {Environment.ProcessorCount} processors, load average {LoadAverage()}."));
+        Console.WriteLine("Every figure is the median over the runs of that figure in each run. Frame times in ms: \"cpu\" is the engine's update");
+        Console.WriteLine("and draw submission (buffer swap included), \"frame\" the whole frame, from the end of the one before.");
+        try
+        {
+            if (o.Parts.Contains("frames")) Frames(o);
+            if (o.Parts.Contains("startup")) Startup(o);
+            if (o.Parts.Contains("headless")) Headless(o);
+            if (o.Parts.Contains("memory")) Memory(o);
+        }
+        catch (ChildFailed e)
+        {
+            Console.Error.WriteLine($"frame-bench: {e.Message}");
+            return 1;
+        }
+
+        Console.WriteLine();
+        Console.WriteLine("Budgets:");
+        foreach (var v in verdicts) Console.WriteLine($"  {(v.Holds ? "holds " : "MISSED")}  {v.What}");
+        var missed = verdicts.Count(v => !v.Holds);
+        Console.WriteLine(F($"{verdicts.Count - missed} of {verdicts.Count} budgets hold; the suite took {Stopwatch.GetElapsedTime(started).TotalMinutes:F1} min; load average now {LoadAverage()}."));
+        return missed == 0 ? 0 : 3;
+    }
+
+    static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => ++i < args.Length ? args[i] : throw new ArgumentException($"{args[i - 1]} needs a value.");
+            int Count(int min)
+            {
+                var n = int.Parse(Next(), CultureInfo.InvariantCulture);
+                return n >= min ? n : throw new ArgumentException($"{args[i - 1]} must be at least {min}.");
+            }
+            switch (args[i])
+            {
+                case "--suite": break;
+                case "--runs": o = o with { Runs = Count(1) }; break;
+                case "--startup-runs": o = o with { StartupRuns = Count(1) }; break;
+                // One run of everything, at the budgeted size only, and a shorter memory run.
+                case "--quick": o = o with { Runs = 1, StartupRuns = 3, Sizes = [BudgetedSize], MemoryOrders = 3 }; break;
+                case "--sizes":
+                    var sizes = Next().Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
+                    foreach (var s in sizes) Program.Size(s);
+                    o = o with { Sizes = sizes };
+                    break;
+                case "--only":
+                    var parts = Next().Split(',', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
+                    if (parts.FirstOrDefault(p => p is not ("frames" or "startup" or "headless" or "memory")) is { } bad)
+                        throw new ArgumentException($"--only takes frames, startup, headless and memory, not {bad}.");
+                    o = o with { Parts = parts };
+                    break;
+                case "--orders": o = o with { HeadlessOrders = Count(2) }; break;
+                case "--memory-orders": o = o with { MemoryOrders = Count(1) }; break;
+                case "--seed": o = o with { Seed = ulong.Parse(Next(), CultureInfo.InvariantCulture) }; break;
+                case "--game-dll": o = o with { GameDll = Path.GetFullPath(Next()) }; break;
+                default: throw new ArgumentException($"Unknown argument {args[i]}.");
+            }
+        }
+        return o;
+    }
+
+    // ---- frame time ----------------------------------------------------------------------------------------------
+
+    /// <summary>A returning player at level 4 whose calendar is used up: the order room opens straight to rest.</summary>
+    static readonly string[] orderRoomPlayer = ["--set", "firstLoad=1", "--set", "currentLevel=4", "--set", "daysIndex=7"];
+
+    /// <summary>A player at level 39 who owns every tool, for the four-tool order of the recorded script.</summary>
+    static readonly string[] fullServicePlayer = ["--set", "firstLoad=1", "--set", "currentLevel=39", "--set", "Pinballunlocked=True", "--set", "Clothunlocked=True"];
+
+    /// <summary>The scenes measured, in the order printed, with the names they are printed by.</summary>
+    static readonly (string tag, string shown)[] scenes =
+    [
+        (GameBench.OrderRoomTag, "order room at rest"),
+        ("Kercher stage", "Kercher stage"),
+        ("Pinball stage", "Pinball stage"),
+        ("Dryer stage", "Dryer stage"),
+        ("cloth stage", "hanging cloth stage"),
+        (GameBench.LevelCompleteTag, "level-complete panel"),
+        (GameBench.FullSceneTag, "full scene (SHOP)"),
+    ];
+
+    static void Frames(Options o)
+    {
+        var root = RepoRoot();
+        var orderRoomScript = Path.Combine(root, "bench", "scripts", "order-room.txt");
+        var fullService = Path.Combine(root, "examples", "full-service.txt");
+        var noFolder = Path.Combine(Path.GetTempPath(), $"frame-bench-suite-none-{Environment.ProcessId}");
+        var self = Compare.SelfCommand();
+        var bare = Compare.BareCommand();
+        // size -> scene -> one figure set a run
+        var found = o.Sizes.ToDictionary(s => s, _ => new Dictionary<string, List<Dictionary<string, double>>>());
+
+        Console.WriteLine();
+        Console.WriteLine(F($"Frame time: the real game, hidden and uncapped (each frame 1/60 s of game time), the first {GameBench.DefaultSkipFrames} frames of a scene left out;"));
+        Console.WriteLine("the order room and the whole building from bench/scripts/order-room.txt, the stages from examples/full-service.txt.");
+        for (var run = 1; run <= o.Runs; run++)
+        {
+            foreach (var size in o.Sizes.Where(s => run <= RunsAt(o, s)))
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                var got = found[size];
+                void Add(string scene, Dictionary<string, double> figures)
+                {
+                    if (!got.TryGetValue(scene, out var list)) got[scene] = list = [];
+                    list.Add(figures);
+                }
+
+                var bareRun = Child(bare, ["--size", size], 120);
+                Add("bare", ReferenceFigures(bareRun, "bare"));
+                if (size == BudgetedSize) Add("engine", ReferenceFigures(Child(self, [], 120), "engine"));
+                foreach (var (kind, name, figures) in Results(Child(self, ["--game", noFolder, "--order-room", .. orderRoomPlayer, "--script", orderRoomScript,
+                             "--size", size, "--seed", "7"], 600)))
+                    if (kind == "scene") Add(name, figures);
+                foreach (var (kind, name, figures) in Results(Child(self, ["--game", noFolder, .. fullServicePlayer, "--script", fullService,
+                             "--size", size, "--seed", "7", "--tail", "12"], 900)))
+                    if (kind == "scene") Add(name, figures);
+                Console.WriteLine(F($"  run {run} at {size} done in {Stopwatch.GetElapsedTime(t0).TotalSeconds:F0} s"));
+            }
+        }
+
+        foreach (var size in o.Sizes)
+        {
+            var got = found[size];
+            Console.WriteLine();
+            Console.WriteLine(F($"Frame time at {size}, medians of {RunsAt(o, size)} runs{(size == BudgetedSize ? F($" (budget: frame median < {MedianBudgetMs} ms, frame p95 < {P95BudgetMs} ms)") : " (reported, not budgeted)")}:"));
+            Console.WriteLine("scene                       frames/run  cpu median  cpu p95  frame median  frame p95  worst frame  KiB/frame  x bare");
+            var bareMedian = got.TryGetValue("bare", out var b) ? Median(b, "frame_median") : double.NaN;
+            var rows = scenes.Select(s => (s.tag, s.shown))
+                .Append(("engine", "engine, reference scene")).Append(("bare", "bare raylib, reference scene"));
+            foreach (var (tag, shown) in rows)
+            {
+                if (!got.TryGetValue(tag, out var list))
+                {
+                    if (tag != "engine") Console.WriteLine($"{shown,-27} not seen");
+                    if (size == BudgetedSize && scenes.Any(s => s.tag == tag)) verdicts.Add(new($"{shown} at {size}: the scene never showed", false));
+                    continue;
+                }
+                var frames = Median(list, "frames");
+                var frameMedian = Median(list, "frame_median");
+                var frameP95 = Median(list, "frame_p95");
+                var worst = list.Any(f => f.ContainsKey("worst_ms")) ? F($"{Median(list, "worst_ms"),8:F1} ms") : "           ";
+                Console.WriteLine(F($"{shown,-27} {frames,10:F0} {Median(list, "cpu_median"),8:F2} ms {Median(list, "cpu_p95"),5:F2} ms {frameMedian,9:F2} ms {frameP95,7:F2} ms {worst} {Median(list, "alloc_kib"),10:F1} {frameMedian / bareMedian,7:F2}"));
+                if (size != BudgetedSize || !scenes.Any(s => s.tag == tag)) continue;
+                var enough = list.All(f => f["frames"] >= MinFrames);
+                verdicts.Add(new(F($"{shown} at {size}: frame median {frameMedian:F2} ms < {MedianBudgetMs} ms, p95 {frameP95:F2} ms < {P95BudgetMs} ms") +
+                                 (enough ? "" : F($" (only {list.Min(f => f["frames"]):F0} frames in a run: too few)")),
+                    enough && frameMedian < MedianBudgetMs && frameP95 < P95BudgetMs));
+            }
+        }
+    }
+
+    /// <summary>The sizes beside the budgeted one are reported, not judged: half as many runs keep the suite short.</summary>
+    static int RunsAt(Options o, string size) => size == BudgetedSize ? o.Runs : Math.Max(1, o.Runs / 2);
+
+    static Dictionary<string, double> ReferenceFigures(List<string> output, string name)
+    {
+        foreach (var line in output)
+            if (FrameSummary.TryParse(line, out var found, out var s) && found == name)
+                return new()
+                {
+                    ["cpu_median"] = s.CpuMedian, ["cpu_p95"] = s.CpuP95, ["frame_median"] = s.FrameMedian, ["frame_p95"] = s.FrameP95,
+                    ["frames"] = s.Frames, ["alloc_kib"] = s.AllocatedKiBPerFrame,
+                };
+        throw new ChildFailed($"the {name} reference run printed no result:\n{string.Join('\n', output)}");
+    }
+
+    // ---- start-up ------------------------------------------------------------------------------------------------
+
+    static void Startup(Options o)
+    {
+        var root = RepoRoot();
+        var self = Compare.SelfCommand();
+        var bare = Compare.BareCommand();
+        var noFolder = Path.Combine(Path.GetTempPath(), $"frame-bench-suite-none-{Environment.ProcessId}");
+        var script = Path.Combine(root, "bench", "scripts", "order-room.txt");
+        List<double> bareMs = [], firstMs = [], orderRoomMs = [];
+        Console.WriteLine();
+        Console.WriteLine(F($"Start-up at {BudgetedSize}, {o.StartupRuns} runs each, alternating: process start to a presented frame (s)."));
+        for (var run = 1; run <= o.StartupRuns; run++)
+        {
+            bareMs.Add(One(Results(Child(bare, ["--window"], 60)), "bare")["first_frame_ms"]);
+            var game = One(Results(Child(self, ["--game", noFolder, "--startup", .. orderRoomPlayer, "--script", script], 120)), "game");
+            firstMs.Add(game["first_frame_ms"]);
+            orderRoomMs.Add(game["order_room_ms"]);
+            Console.WriteLine(F($"  run {run}: bare window {bareMs[^1] / 1000:F2}, game's first frame {firstMs[^1] / 1000:F2}, order room shown {orderRoomMs[^1] / 1000:F2}"));
+        }
+        double bareS = Stats.Median(bareMs) / 1000, firstS = Stats.Median(firstMs) / 1000, roomS = Stats.Median(orderRoomMs) / 1000;
+        Console.WriteLine(F($"medians: bare raylib window {bareS:F3} s; the game's first frame {firstS:F3} s ({firstS / bareS:F2} x bare); the order room shown {roomS:F3} s ({roomS / bareS:F2} x bare)"));
+        Console.WriteLine("(the game's first frame is its entry scene; the order room's is the first screen a returning player sees)");
+        verdicts.Add(new(F($"start-up: the order room shown {roomS:F2} s after the process start, {roomS / bareS:F2} x a bare window's {bareS:F2} s <= {StartupRatioBudget}"),
+            roomS / bareS <= StartupRatioBudget));
+    }
+
+    static Dictionary<string, double> One(IEnumerable<(string kind, string name, Dictionary<string, double> figures)> results, string name) =>
+        results.FirstOrDefault(r => r.kind == "startup" && r.name == name).figures ?? throw new ChildFailed($"the {name} start-up run printed no result.");
+
+    // ---- autoplay ------------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The headless game plays N orders from an empty data folder as fast as it can: the executable itself for the
+    /// whole run's rate, and the same bot and game in this process for every order's game time against its wall time.
+    /// </summary>
+    static void Headless(Options o)
+    {
+        var game = GameCommand(o);
+        var self = Compare.SelfCommand();
+        List<double> wallS = [], gameS = [], firstSpeed = [], laterSpeed = [], lastHalfSpeed = [];
+        Console.WriteLine();
+        var runs = Math.Max(3, o.Runs);
+        Console.WriteLine(F($"Headless autoplay: {o.HeadlessOrders} orders from an empty data folder (the first includes the first start's comic and tour), seed {o.Seed}, {runs} runs."));
+        for (var run = 1; run <= runs; run++)
+        {
+            var dir = FreshFolder("headless");
+            try
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                Child(game, ["--headless", "--autoplay", "--orders", I(o.HeadlessOrders), "--seed", I(o.Seed), "--data-dir", dir], 900);
+                var wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+                var log = AutoplayLog.Read(dir, o.HeadlessOrders);
+                wallS.Add(wall);
+                gameS.Add(log.GameSeconds);
+            }
+            finally { Directory.Delete(dir, true); }
+
+            var orders = Results(Child(self, ["--headless-orders", I(o.HeadlessOrders), "--seed", I(o.Seed)], 900))
+                .Where(r => r.kind == "order").Select(r => r.figures["game_s"] / r.figures["wall_s"]).ToList();
+            if (orders.Count < 2) throw new ChildFailed("the in-process autoplay run reported fewer than two orders.");
+            firstSpeed.Add(orders[0]);
+            laterSpeed.Add(Stats.Median(orders.Skip(1)));
+            lastHalfSpeed.Add(Stats.Median(orders.Skip(orders.Count / 2)));
+            Console.WriteLine(F($"  run {run}: the executable played {gameS[^1]:F0} s of game time in {wallS[^1]:F1} s ({gameS[^1] / wallS[^1]:F0} x real time);") +
+                              " orders x real time: " + string.Join(' ', orders.Select(x => F($"{x:F0}"))));
+        }
+        double w = Stats.Median(wallS), g = Stats.Median(gameS), later = Stats.Median(laterSpeed);
+        Console.WriteLine(F($"medians: {o.HeadlessOrders / w:F2} orders/s over the executable's whole run, start included ({g / w:F0} x real time, {g / o.HeadlessOrders:F0} s of game time an order);"));
+        Console.WriteLine(F($"         an order x real time: the first {Stats.Median(firstSpeed):F0}, the later ones {later:F0} (median), the last half {Stats.Median(lastHalfSpeed):F0} (median; the code is compiled by then)"));
+        verdicts.Add(new(F($"headless: an order after the first simulates {later:F0} x faster than real time (median) >= {HeadlessSpeedBudget} x"), later >= HeadlessSpeedBudget));
+    }
+
+    /// <summary>The highest resident set (VmHWM) of a windowed, uncapped autoplay run.</summary>
+    static void Memory(Options o)
+    {
+        var game = GameCommand(o);
+        var dir = FreshFolder("memory");
+        Console.WriteLine();
+        Console.WriteLine(F($"Peak memory: a windowed autoplay of {o.MemoryOrders} orders at {BudgetedSize}, uncapped, from an empty data folder, seed {o.Seed}."));
+        try
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            long peakKiB = 0;
+            Child(game, ["--autoplay", "--orders", I(o.MemoryOrders), "--uncapped", "--seed", I(o.Seed), "--data-dir", dir], 1800,
+                pid => peakKiB = Math.Max(peakKiB, HighWaterKiB(pid)));
+            var log = AutoplayLog.Read(dir, o.MemoryOrders);
+            var mib = peakKiB / 1024.0;
+            Console.WriteLine(F($"  {log.Orders} orders in {Stopwatch.GetElapsedTime(t0).TotalSeconds:F0} s; peak resident memory (VmHWM) {mib:F0} MiB"));
+            verdicts.Add(new(F($"peak memory of {o.MemoryOrders} windowed orders: {mib:F0} MiB < {PeakMemoryBudgetMiB} MiB"), mib < PeakMemoryBudgetMiB));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    static long HighWaterKiB(int pid)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+        }
+        catch (IOException) { } // it has just ended
+        return 0;
+    }
+
+    /// <summary>What an autoplay run's log says: its orders and its game time.</summary>
+    sealed partial record AutoplayLog(int Orders, double GameSeconds)
+    {
+        public static AutoplayLog Read(string dir, int wanted)
+        {
+            var path = Path.Combine(dir, "carpet-shop.log");
+            var lines = File.Exists(path) ? File.ReadAllLines(path) : [];
+            if (!lines.Any(l => l.Contains("] Autoplay finished", StringComparison.Ordinal)))
+                throw new ChildFailed($"the autoplay run did not finish its {wanted} orders; the end of its log:\n{string.Join('\n', lines.TakeLast(15))}");
+            var orders = lines.Count(l => l.Contains("] Autoplay order ", StringComparison.Ordinal));
+            var frames = lines.Select(l => StoppedAfter().Match(l)).Concat(lines.Select(l => WindowClosedAfter().Match(l)))
+                .LastOrDefault(m => m.Success) is { } m ? int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
+            return new AutoplayLog(orders, frames / 60.0);
+        }
+
+        [GeneratedRegex(@"Stopped after (\d+) frames")]
+        private static partial Regex StoppedAfter();
+
+        [GeneratedRegex(@"Window closed after (\d+) frames")]
+        private static partial Regex WindowClosedAfter();
+    }
+
+    // ---- processes -----------------------------------------------------------------------------------------------
+
+    sealed class ChildFailed(string message) : Exception(message);
+
+    /// <summary>
+    /// Runs a child to its end and returns its standard output's lines; <paramref name="poll"/> is called with its
+    /// process id every 50 ms while it runs. A failure or a run past <paramref name="timeoutSeconds"/> stops the suite.
+    /// </summary>
+    static List<string> Child((string file, string[] prefix) command, string[] args, int timeoutSeconds, Action<int>? poll = null)
+    {
+        var info = new ProcessStartInfo(command.file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in command.prefix.Concat(args)) info.ArgumentList.Add(a);
+        using var process = Process.Start(info) ?? throw new ChildFailed($"could not start {command.file}.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        var deadline = Stopwatch.GetTimestamp() + timeoutSeconds * Stopwatch.Frequency;
+        while (!process.WaitForExit(50))
+        {
+            poll?.Invoke(process.Id);
+            if (Stopwatch.GetTimestamp() > deadline)
+            {
+                process.Kill(true);
+                process.WaitForExit();
+                throw new ChildFailed($"{Describe(command, args)} ran past {timeoutSeconds} s and was stopped.");
+            }
+        }
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+            throw new ChildFailed($"{Describe(command, args)} failed (exit {process.ExitCode}):\n{Tail(stdout.Result)}\n{Tail(stderr.Result)}");
+        return [.. stdout.Result.Split('\n')];
+    }
+
+    static string Tail(string text) => string.Join('\n', text.Split('\n').TakeLast(20));
+
+    static string Describe((string file, string[] prefix) command, string[] args) => string.Join(' ', command.prefix.Prepend(command.file).Concat(args));
+
+    static IEnumerable<(string kind, string name, Dictionary<string, double> figures)> Results(List<string> output)
+    {
+        foreach (var line in output)
+            if (ResultLine.TryParse(line, out var kind, out var name, out var figures))
+                yield return (kind, name, figures);
+    }
+
+    /// <summary>The game's executable: the Release build beside the sources unless --game-dll names another.</summary>
+    static (string, string[]) GameCommand(Options o)
+    {
+        var dll = o.GameDll ?? Path.Combine(RepoRoot(), "src", "CarpetShop", "bin", "Release", "net10.0", "CarpetShop.dll");
+        if (!File.Exists(dll)) throw new ChildFailed($"{dll} is not built; build src/CarpetShop in Release (bench/run.sh does).");
+        var host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        return (host, [dll]);
+    }
+
+    static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "CarpetShop.slnx"))) return dir.FullName;
+        throw new ChildFailed("the bench is not inside the repository (no CarpetShop.slnx above it).");
+    }
+
+    static string FreshFolder(string what)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"frame-bench-{what}-{Environment.ProcessId}");
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    static double Median(List<Dictionary<string, double>> runs, string key) =>
+        runs.All(r => r.ContainsKey(key)) ? Stats.Median(runs.Select(r => r[key])) : double.NaN;
+
+    static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+    }
+
+    static string I(long v) => v.ToString(CultureInfo.InvariantCulture);
+    static string I(ulong v) => v.ToString(CultureInfo.InvariantCulture);
+
+    static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}
