@@ -17,17 +17,13 @@ public static class OrderRoomScenery
     {
         content ??= new ContentFolder(ContentFolder.DefaultRoot).Load<OrderRoomContent>(GameContent.OrderRoomFile);
         var root = new GameObject("Scenery");
+        var meshes = Resources.Load<Meshes>(MeshesPath) ?? BuildMeshes();
         var lit = new Material(Shaders.Lit, "OrderRoom");
-        var shop = new StaticBatch();
-        ShopShellArt.Build(shop);
-        ShopFurnitureArt.Build(shop);
-        Cells(root, "Shop", shop.Build("Shop"), lit);
-        var street = new StaticBatch();
-        StreetArt.Build(street);
-        Cells(root, "Street", street.Build("Street"), lit);
+        Cells(root, "Shop", meshes.Shop, lit);
+        Cells(root, "Street", meshes.Street, lit);
         var unlit = new Material(Shaders.Unlit, "OrderRoomUnlit");
-        Part(root, "Ceiling", ShopShellArt.CeilingPanel(), unlit);
-        Part(root, "Sky", SkyArt.Build(), unlit);
+        Part(root, "Ceiling", meshes.Ceiling, unlit);
+        Part(root, "Sky", meshes.Sky, unlit);
 
         var (camera, rig) = CameraRig(content.Camera);
         return new OrderRoomParts
@@ -38,6 +34,24 @@ public static class OrderRoomScenery
             QueueHead = Anchor("QueueHead", OrderRoomLayout.QueueHead),
             CashRegister = Anchor("CashRegister", OrderRoomLayout.CashRegister),
         };
+    }
+
+    const string MeshesPath = "Meshes/OrderRoomScenery";
+
+    /// <summary>The room's meshes never change: they are built once a run, the first time the room opens.</summary>
+    public static void Register(ResourceRegistry resources) => resources.RegisterDeferred(MeshesPath, BuildMeshes);
+
+    sealed record Meshes(Mesh[] Shop, Mesh[] Street, Mesh Ceiling, Mesh Sky);
+
+    static Meshes BuildMeshes()
+    {
+        var shop = new StaticBatch();
+        ShopShellArt.Build(shop);
+        ShopFurnitureArt.Build(shop);
+        var street = new StaticBatch();
+        StreetArt.Build(street);
+        return new Meshes([.. MeshCells.Split(shop.Build("Shop"), PieceVertices)], [.. MeshCells.Split(street.Build("Street"), PieceVertices)],
+            ShopShellArt.CeilingPanel(), SkyArt.Build());
     }
 
     /// <summary>
@@ -82,11 +96,11 @@ public static class OrderRoomScenery
     }
 
     /// <summary>A merged part in pieces of nearby triangles, so that the pieces out of view are not drawn.</summary>
-    static void Cells(GameObject root, string name, Mesh mesh, Material material)
+    static void Cells(GameObject root, string name, Mesh[] pieces, Material material)
     {
         var go = new GameObject(name);
         go.transform.SetParent(root.transform);
-        foreach (var piece in MeshCells.Split(mesh, PieceVertices)) Part(go, piece.name, piece, material);
+        foreach (var piece in pieces) Part(go, piece.name, piece, material);
     }
 
     // A draw call costs about as much as a thousand vertices here: pieces of a few thousand cull well without
