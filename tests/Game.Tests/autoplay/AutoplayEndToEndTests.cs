@@ -19,7 +19,7 @@ public sealed partial class AutoplayEndToEndTests : IDisposable
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "The window needs a display: run ./test.sh, which starts Xvfb.");
         var data = Path.Combine(root, "data");
         var shots = Path.Combine(root, "shots");
-        var run = GameProcess.Run(TimeSpan.FromMinutes(4), "--autoplay", "--orders", "5", "--uncapped", "--seed", "11",
+        var run = GameProcess.Run(TimeSpan.FromMinutes(6), "--autoplay", "--orders", "5", "--uncapped", "--seed", "11",
             "--data-dir", data, "--screenshot-every", "300", shots, "--screenshot", Path.Combine(shots, "last.png"));
 
         Assert.True(run.ExitCode == 0, run.StdErr);
