@@ -31,6 +31,19 @@ public sealed class ResourceRegistry
 
     public bool Contains(string path) => items.ContainsKey(Normalize(path));
 
+    /// <summary>
+    /// The asset at the path, made and kept the first time it is asked for: built art that every visit of a scene
+    /// would otherwise build again the same.
+    /// </summary>
+    public T GetOrMake<T>(string path, Func<T> make) where T : class
+    {
+        var key = Normalize(path);
+        if (items.TryGetValue(key, out var o) && Resolve(o) is T kept) return kept;
+        var made = make();
+        items[key] = made;
+        return made;
+    }
+
     static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
 
     static object Resolve(object item) => item is Deferred d ? d.Value : item;
@@ -48,4 +61,5 @@ public static class Resources
 {
     public static T? Load<T>(string path) where T : class => EngineRuntime.Require().Resources.Load<T>(path);
     public static IEnumerable<T> LoadAll<T>(string folder) where T : class => EngineRuntime.Require().Resources.LoadAll<T>(folder);
+    public static T GetOrMake<T>(string path, Func<T> make) where T : class => EngineRuntime.Require().Resources.GetOrMake(path, make);
 }

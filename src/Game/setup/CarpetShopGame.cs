@@ -48,7 +48,6 @@ public sealed class CarpetShopGame : IGame
         ToolIcons.RegisterAll(runtime.Resources);
         CarpetShader.Register(runtime.Resources);
         CarpetArt.RegisterAll(runtime.Resources, content.Levels);
-        OrderRoomScenery.Register(runtime.Resources);
         content.Services.Apply();
         runtime.Log.Info($"Content read from {contentFolder.Root}");
     }

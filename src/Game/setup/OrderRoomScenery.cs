@@ -17,7 +17,7 @@ public static class OrderRoomScenery
     {
         content ??= new ContentFolder(ContentFolder.DefaultRoot).Load<OrderRoomContent>(GameContent.OrderRoomFile);
         var root = new GameObject("Scenery");
-        var meshes = Resources.Load<Meshes>(MeshesPath) ?? BuildMeshes();
+        var meshes = Resources.GetOrMake("Meshes/OrderRoomScenery", BuildMeshes);
         var lit = new Material(Shaders.Lit, "OrderRoom");
         Cells(root, "Shop", meshes.Shop, lit);
         Cells(root, "Street", meshes.Street, lit);
@@ -36,11 +36,7 @@ public static class OrderRoomScenery
         };
     }
 
-    const string MeshesPath = "Meshes/OrderRoomScenery";
-
     /// <summary>The room's meshes never change: they are built once a run, the first time the room opens.</summary>
-    public static void Register(ResourceRegistry resources) => resources.RegisterDeferred(MeshesPath, BuildMeshes);
-
     sealed record Meshes(Mesh[] Shop, Mesh[] Street, Mesh Ceiling, Mesh Sky);
 
     static Meshes BuildMeshes()

@@ -22,4 +22,19 @@ public class ResourceRegistryTests
         Assert.Equal(["mat", "rug"], registry.LoadAll<Asset>("Textures/").Select(s => s.name));
         Assert.Equal(["mat", "rug", "stale"], registry.LoadAll<Asset>("").Select(s => s.name));
     }
+
+    [Fact]
+    public void A_kept_asset_is_made_once_and_the_same_one_is_given_after()
+    {
+        var registry = new ResourceRegistry();
+        var made = 0;
+        object Make() => new List<int> { ++made };
+
+        var first = registry.GetOrMake("Meshes/Shop", Make);
+        var second = registry.GetOrMake("/Meshes/Shop/", Make);
+
+        Assert.Same(first, second);
+        Assert.Equal(1, made);
+        Assert.Same(first, registry.Load<object>("Meshes/Shop"));
+    }
 }

@@ -38,17 +38,15 @@ public static class FullScenePrefab
         var lit = new Material(Shaders.Lit, "FullScene");
 
         float[] xs = [0, content.RoomSpacing, 2 * content.RoomSpacing, 3 * content.RoomSpacing];
-        var plot = new StaticBatch();
-        PlotArt.Build(plot, xs);
-        Mesh(root.transform, "Plot", plot.Build("Plot"), lit);
+        Mesh(root.transform, "Plot", Kept($"Plot/{content.RoomSpacing}", b => PlotArt.Build(b, xs), "Plot"), lit);
 
         var orderRoom = RoomObject("OrderRoom", root.transform, xs[0], content.OrderRoomPrice, lit, triggers.transform, Scenes.OrderRoom, null, 0);
         var gamePlayRoom = RoomObject("GamePlayRoom", root.transform, xs[1], content.GamePlayRoomPrice, lit, triggers.transform, Scenes.GamePlayRoom,
-            Batched(WorkshopArt.Build), 1);
+            Kept("Workshop", WorkshopArt.Build), 1);
         var purchaseRoom = RoomObject("PurchaseRoom", root.transform, xs[2], content.PurchaseRoomPrice, lit, triggers.transform, Scenes.PurchaseRoom,
-            Batched(SkinShopArt.Build), 2);
+            Kept("SkinShop", SkinShopArt.Build), 2);
         var comingSoon = RoomObject("ComingSoon", root.transform, xs[3], content.ComingSoonPrice, lit, triggers.transform, null,
-            Batched(ComingSoonArt.Build), 3);
+            Kept("ComingSoon", ComingSoonArt.Build), 3);
 
         var hub = parts.Hub;
         var manager = root.AddComponent<FullSceneManager>(m =>
@@ -67,12 +65,14 @@ public static class FullScenePrefab
         return manager;
     }
 
-    static Mesh Batched(Action<StaticBatch> art)
-    {
-        var b = new StaticBatch();
-        art(b);
-        return b.Build("Room");
-    }
+    /// <summary>A merged mesh of the building, built once a run: every visit of the order room shows the same one.</summary>
+    static Mesh Kept(string key, Action<StaticBatch> art, string name = "Room") =>
+        Resources.GetOrMake($"Meshes/FullScene/{key}", () =>
+        {
+            var b = new StaticBatch();
+            art(b);
+            return b.Build(name);
+        });
 
     /// <param name="interior">The furnished room; none for the order room, which is the shop the scenery built.</param>
     static Room RoomObject(string name, Transform parent, float x, int price, Material lit, Transform triggers, Scenes? scene,
@@ -138,10 +138,11 @@ public static class FullScenePrefab
     {
         var go = new GameObject("Lot");
         go.transform.SetParent(parent, false);
-        var b = new StaticBatch();
-        LotArt.Build(b, seed);
-        if (announced) LotArt.Announcement(b);
-        Mesh(go.transform, "Lot", b.Build("Lot"), lit);
+        Mesh(go.transform, "Lot", Kept($"Lot/{seed}/{announced}", b =>
+        {
+            LotArt.Build(b, seed);
+            if (announced) LotArt.Announcement(b);
+        }, "Lot"), lit);
 
         var offer = new GameObject("Offer");
         offer.transform.SetParent(go.transform, false);
