@@ -54,7 +54,7 @@ public sealed partial class AutoplayEndToEndTests : IDisposable
         Assert.Equal(6, record.Level);
         Assert.Equal(0, record.Buffer);
         Assert.Empty(record.Lines("error"));
-        Assert.Empty(record.Lines("warn"));
+        Assert.Empty(record.Lines("warning"));
         Assert.Contains("Autoplay finished 5 orders", record.Lines("info"));
 
         // The ledger: from nothing, every change named by the line before it, each balance the one before plus the change.

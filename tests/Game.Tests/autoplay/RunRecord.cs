@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using CarpetShop.Engine;
+using CarpetShop.Game.Tests.CommandLine;
 
 namespace CarpetShop.Game.Tests.Autoplay;
 
@@ -13,7 +14,7 @@ sealed partial class RunRecord
 {
     public RunRecord(string dataDir)
     {
-        Log = File.ReadAllLines(Path.Combine(dataDir, GameFiles.LogFile));
+        Log = GameLog.LogLines(dataDir);
         Analytics = File.ReadAllLines(Path.Combine(dataDir, "analytics.jsonl"))
             .Select(l => JsonDocument.Parse(l).RootElement)
             .Select(e => $"{e.GetProperty("name").GetString()} {e.GetProperty("parameter").GetString()}={e.GetProperty("value").GetString()}")
@@ -30,9 +31,8 @@ sealed partial class RunRecord
     public int Coin { get; }
     public int Buffer { get; }
 
-    /// <summary>The message of every line at a level, without the time stamp.</summary>
-    public IEnumerable<string> Lines(string level) =>
-        Log.Where(l => l.Contains($"[{level}] ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(']', StringComparison.Ordinal) + 2)..]);
+    /// <summary>The message of every line at a level ("info", "warning", "error"), without the time stamp.</summary>
+    public IEnumerable<string> Lines(string level) => Log.Messages(level);
 
     public sealed record Entry(int Change, int Balance, string What);
 

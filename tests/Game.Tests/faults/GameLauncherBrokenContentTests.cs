@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using CarpetShop.Game.Tests.CommandLine;
 
 namespace CarpetShop.Game.Tests.Faults;
 
@@ -70,7 +71,7 @@ public sealed partial class GameLauncherBrokenContentTests : IClassFixture<GameL
         var path = Path.Combine(build.Content, file);
         File.WriteAllText(path, Broken(file, File.ReadAllText(path), how));
 
-        var run = GameRun.RunAt(build.Dll, "--headless", "--frames", "30", "--data-dir", dataDir, "--seed", "3");
+        var run = GameProcess.RunAt(build.Dll, "--headless", "--frames", "30", "--data-dir", dataDir, "--seed", "3");
 
         Assert.Equal(2, run.ExitCode);
         var line = Assert.Single(run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));

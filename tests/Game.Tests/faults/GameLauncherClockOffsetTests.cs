@@ -1,4 +1,5 @@
 using CarpetShop.Engine;
+using CarpetShop.Game.Tests.CommandLine;
 
 namespace CarpetShop.Game.Tests.Faults;
 
@@ -16,19 +17,19 @@ public sealed class GameLauncherClockOffsetTests : IDisposable
     /// <summary>A run at the given clock, an autoplayed order or a few seconds in the order room; its log and money.</summary>
     (List<string> messages, CoinLedger ledger) Run(bool order, params string[] clock)
     {
-        var before = GameRun.LogLines(dataDir).Length;
+        var before = GameLog.LogLines(dataDir).Length;
         int startCoin, kept;
         using (var store = SqliteKeyValueStore.Open(Path.Combine(dataDir, GameFiles.StoreFile), new EngineLog()))
             (startCoin, kept) = (store.GetInt("coin"), store.GetInt("CoinsToGet"));
 
         string[] play = order ? ["--autoplay", "--orders", "1"] : ["--seconds", "6"];
-        var run = GameRun.Run(["--headless", .. play, "--data-dir", dataDir, "--seed", "21", .. clock]);
+        var run = GameProcess.Run(["--headless", .. play, "--data-dir", dataDir, "--seed", "21", .. clock]);
 
         Assert.True(run.ExitCode == 0, run.StdErr);
-        var log = GameRun.LogLines(dataDir)[before..];
+        var log = GameLog.LogLines(dataDir)[before..];
         Assert.Empty(log.Lines("error"));
         Assert.Empty(log.Lines("warning"));
-        var messages = log.Select(GameRun.Message).ToList();
+        var messages = log.Select(GameLog.Message).ToList();
         if (order) Assert.Contains(messages, m => m.StartsWith("Autoplay finished", StringComparison.Ordinal));
         else Assert.Contains("Scene loaded: OrderRoom", messages);
         var ledger = new CoinLedger(new MoneyState(startCoin, kept, ""), startCoin);

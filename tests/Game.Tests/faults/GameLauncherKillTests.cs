@@ -3,6 +3,7 @@ using CarpetShop.Engine;
 using CarpetShop.Game.Meta;
 using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
+using CarpetShop.Game.Tests.CommandLine;
 
 namespace CarpetShop.Game.Tests.Faults;
 
@@ -38,15 +39,15 @@ public sealed class GameLauncherKillTests(ITestOutputHelper output) : IDisposabl
 
         for (var kill = 0; kill < Kills; kill++)
         {
-            var logStart = GameRun.LogLines(dataDir).Length;
+            var logStart = GameLog.LogLines(dataDir).Length;
             var moment = KillMoment.Draw(random);
             var clock = Stopwatch.StartNew();
             var (exited, stderr) = RunAndKill(moment);
             Assert.False(exited, $"run {kill} ended by itself: {stderr}");
             output.WriteLine($"run {kill}: {moment}, {clock.ElapsedMilliseconds} ms");
 
-            var log = GameRun.LogLines(dataDir)[logStart..];
-            var messages = log.Select(GameRun.Message).ToList();
+            var log = GameLog.LogLines(dataDir)[logStart..];
+            var messages = log.Select(GameLog.Message).ToList();
             Assert.Empty(log.Lines("warning"));
             Assert.Empty(log.Lines("error"));
             Assert.Empty(Directory.GetFiles(dataDir, GameFiles.StoreFile + ".damaged-*"));
@@ -78,15 +79,15 @@ public sealed class GameLauncherKillTests(ITestOutputHelper output) : IDisposabl
         Assert.True(stored.Level >= 3, $"level {stored.Level} after the kills");
 
         // After all that, a run plays an order to its end and quits normally, with nothing to complain about.
-        var logLength = GameRun.LogLines(dataDir).Length;
-        var last = GameRun.Run("--headless", "--autoplay", "--orders", "1", "--data-dir", dataDir, "--seed", Seed);
+        var logLength = GameLog.LogLines(dataDir).Length;
+        var last = GameProcess.Run("--headless", "--autoplay", "--orders", "1", "--data-dir", dataDir, "--seed", Seed);
         Assert.True(last.ExitCode == 0, last.StdErr);
-        var finalLog = GameRun.LogLines(dataDir)[logLength..];
-        Assert.Contains(finalLog.Select(GameRun.Message), m => m.StartsWith("Autoplay finished", StringComparison.Ordinal));
+        var finalLog = GameLog.LogLines(dataDir)[logLength..];
+        Assert.Contains(finalLog.Select(GameLog.Message), m => m.StartsWith("Autoplay finished", StringComparison.Ordinal));
         Assert.Empty(finalLog.Lines("warning"));
         Assert.Empty(finalLog.Lines("error"));
         var final = new CoinLedger(stored.Money, stored.Money.Coin);
-        foreach (var m in finalLog.Select(GameRun.Message)) final.Read(m);
+        foreach (var m in finalLog.Select(GameLog.Message)) final.Read(m);
         Assert.Empty(final.Problems);
         Assert.Equal(final.PossibleStates()[^1], ReadStore().Money);
     }
@@ -118,14 +119,7 @@ public sealed class GameLauncherKillTests(ITestOutputHelper output) : IDisposabl
     /// <summary>Starts the autoplay and kills it at the moment given; true when it had ended before the kill.</summary>
     (bool exited, string stderr) RunAndKill(KillMoment moment)
     {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { GameRun.BuiltDll, "--headless", "--autoplay", "--data-dir", dataDir, "--seed", Seed })
-            info.ArgumentList.Add(a);
+        var info = GameProcess.StartInfo(GameProcess.BuiltDll, ["--headless", "--autoplay", "--data-dir", dataDir, "--seed", Seed]);
         using var p = new Process { StartInfo = info };
         using var reached = new ManualResetEventSlim();
         var seen = 0;

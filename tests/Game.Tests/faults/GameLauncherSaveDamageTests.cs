@@ -4,6 +4,7 @@ using CarpetShop.Game.Level;
 using CarpetShop.Game.Meta;
 using CarpetShop.Game.Tools;
 using Microsoft.Data.Sqlite;
+using CarpetShop.Game.Tests.CommandLine;
 
 namespace CarpetShop.Game.Tests.Faults;
 
@@ -48,10 +49,10 @@ public sealed class GameLauncherSaveDamageTests : IDisposable
         var bad = Damaged(File.ReadAllBytes(path), damage);
         File.WriteAllBytes(path, bad);
 
-        var run = GameRun.Run("--headless", "--seconds", "4", "--data-dir", dataDir, "--seed", "5");
+        var run = GameProcess.Run("--headless", "--seconds", "4", "--data-dir", dataDir, "--seed", "5");
 
         Assert.True(run.ExitCode == 0, run.StdErr);
-        var log = GameRun.LogLines(dataDir);
+        var log = GameLog.LogLines(dataDir);
         Assert.Empty(log.Lines("error"));
         var warning = Assert.Single(log.Lines("warning"));
         Assert.Contains(file, warning);
