@@ -18,7 +18,6 @@ namespace CarpetShop.Game.Autoplay;
 public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
 {
     const string CurrentLevelKey = "currentLevel";
-    const string CoinBufferKey = "CoinsToGet";
 
     readonly RandomSource random = new(seed ^ 0x5EED_A070_91A7_0B07UL);
     readonly Finger finger = new();
@@ -196,7 +195,7 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
     {
         var level = Prefs.GetInt(CurrentLevelKey, 1);
         if (startLevel < 0) startLevel = level;
-        var paid = Prefs.GetInt(CoinBufferKey) == 0 && runtime!.Scenes.PendingSceneName is null;
+        var paid = (GameController.Instance?.GetBufferedCoins() ?? 0) == 0 && runtime!.Scenes.PendingSceneName is null;
         var done = level - startLevel;
         if (done > OrdersFinished && paid && (SceneName != Scenes.GamePlayRoom.ToString() || DeveloperSettings.WithOutOrderRoom == true))
         {

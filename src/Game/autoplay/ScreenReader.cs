@@ -36,8 +36,7 @@ public sealed class ScreenReader(EngineRuntime runtime)
             foreach (var e in UiLayout.Build(canvas, Width, Height))
             {
                 if (e.gameObject.GetComponent<Button>() is not { } button || !button.IsInteractable() || e.alpha < VisibleAlpha) continue;
-                var corners = e.Corners();
-                var centre = (corners[0] + corners[2]) / 2 * scale;
+                var centre = Centre(e, scale);
                 if (!OnScreen(centre) || !Hits(runtime.Ui.Raycast(centre), button.gameObject)) continue;
                 found.Add(new TappableButton(button, LabelOf(button.gameObject), centre));
             }
@@ -53,12 +52,17 @@ public sealed class ScreenReader(EngineRuntime runtime)
             if (canvas.renderMode != CanvasRenderMode.ScreenSpace) continue;
             foreach (var e in UiLayout.Build(canvas, Width, Height))
             {
-                if (e.gameObject != element) continue;
-                var corners = e.Corners();
-                return (corners[0] + corners[2]) / 2 * canvas.ScaleFactor(Width, Height);
+                if (e.gameObject == element) return Centre(e, canvas.ScaleFactor(Width, Height));
             }
         }
         return null;
+    }
+
+    /// <summary>An element's centre in screen pixels, from its corners in canvas units.</summary>
+    static Vector2 Centre(in UiElement e, float scale)
+    {
+        var corners = e.Corners();
+        return (corners[0] + corners[2]) / 2 * scale;
     }
 
     public TappableButton? Find(string text) =>

@@ -38,9 +38,9 @@ public sealed class StagePlayer(Finger finger, StageView view, ScreenReader scre
             lastProgressAt = view.Time;
         }
 
-        var done = screen.Find("DONE");
+        // The screen is read for DONE only once the stage is ready to be handed over.
         var stuck = view.Time - lastProgressAt > Patience || view.Time - stageStartedAt > Boredom;
-        if (done is { } button && (view.Percent >= target || stuck))
+        if ((view.Percent >= target || stuck) && screen.Find("DONE") is { } button)
         {
             foreach (var f in finger.Release()) yield return f;
             log.Info($"Autoplay presses DONE at {view.Percent:0} % ({view.Tool}, aiming at {target:0} %)");
