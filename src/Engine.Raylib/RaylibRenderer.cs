@@ -27,6 +27,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Mesh triangles of the last frame's 3D pass.</summary>
     public int Triangles => scene.Triangles;
 
+    /// <summary>How many times a camera's picture of its static scenery has been drawn afresh.</summary>
+    public int StillRedraws => scene.StillRedraws;
+
     /// <summary>Draws one frame into the back buffer (between BeginDrawing and EndDrawing).</summary>
     public void DrawFrame()
     {
@@ -54,6 +57,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        scene.Dispose();
         shaders.Dispose();
         fonts.Dispose();
         gpu.Dispose();

@@ -11,7 +11,7 @@ namespace CarpetShop.Desktop;
 /// flags say, with the renderers on the layers it sees. Opaque meshes draw first, then transparent things back to
 /// front (sprites, lines, trails, particles, transparent meshes).
 /// </summary>
-sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRuntime runtime, UiRenderer ui)
+sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRuntime runtime, UiRenderer ui) : IDisposable
 {
     [System.Runtime.InteropServices.DllImport("libGL.so.1")]
     static extern void glClear(uint mask);
@@ -26,6 +26,9 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
     readonly List<Camera> cameras = [];
     readonly List<(Renderer renderer, float distance)> transparent = [];
     readonly List<MeshRenderer> opaque = [];
+    readonly List<MeshRenderer> still = [];
+    readonly Dictionary<Camera, StaticLayer> layers = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<Camera> layersSeen = new(ReferenceEqualityComparer.Instance);
     RMaterial material;
     bool materialReady;
 
@@ -33,6 +36,9 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
 
     /// <summary>Mesh triangles submitted by the last frame's 3D pass: what the rasteriser's vertex work scales with.</summary>
     public int Triangles { get; private set; }
+
+    /// <summary>How many times a camera's picture of its static scenery has been drawn afresh (tests read it).</summary>
+    public int StillRedraws { get; private set; }
 
     public void Draw(int screenWidth, int screenHeight)
     {
@@ -63,6 +69,7 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
                 DrawCamera(cam, screenWidth, screenHeight);
             }
         }
+        ForgetUnseenLayers();
     }
 
     void DrawCamera(Camera cam, int targetWidth, int targetHeight)
@@ -70,10 +77,17 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         var r = cam.rect;
         int px = (int)(r.x * targetWidth), py = (int)(r.y * targetHeight);
         int pw = Math.Max(1, (int)(r.width * targetWidth)), ph = Math.Max(1, (int)(r.height * targetHeight));
+        var projection = Projection(cam, pw / (float)ph);
+        var modelView = View(cam);
+
+        // Only a camera that paints the whole screen viewport afresh can start from a picture of its scenery.
+        var layer = cam.targetTexture is null && cam.clearFlags == CameraClearFlags.SolidColor ? LayerOf(cam) : null;
+        Collect(cam, new ViewFrustum(cam, pw / (float)ph), layer);
 
         Rlgl.DrawRenderBatchActive();
+        var copied = layer is not null && still.Count > 0 && DrawStill(layer, cam, projection, modelView, pw, ph, px, py);
         Rlgl.Viewport(px, py, pw, ph);
-        if (cam.clearFlags != CameraClearFlags.Nothing)
+        if (!copied && cam.clearFlags != CameraClearFlags.Nothing)
         {
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(px, py, pw, ph);
@@ -87,13 +101,11 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
             Rlgl.DisableScissorTest();
         }
 
-        Raylib.BeginMode3D(new RCamera(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Projection(cam, pw / (float)ph));
-        Rlgl.SetMatrixModelView(View(cam));
+        BeginView(projection, modelView);
         // A camera that never clears paints over what is there (the paint mask): depth would only get in the way.
         if (cam.clearFlags == CameraClearFlags.Nothing) Rlgl.DisableDepthTest();
 
-        Collect(cam, new ViewFrustum(cam, pw / (float)ph));
+        if (!copied) foreach (var m in still) DrawMesh(m);
         foreach (var m in opaque) DrawMesh(m);
         transparent.Sort((a, b) => b.distance.CompareTo(a.distance));
         Rlgl.DisableDepthMask();
@@ -107,6 +119,77 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
 
         Raylib.EndMode3D(); // leaves the depth test off, so the interface drawn next is never hidden by the scene
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    static void BeginView(Matrix4x4 projection, Matrix4x4 modelView)
+    {
+        Raylib.BeginMode3D(new RCamera(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
+    /// <summary>
+    /// Copies the picture of the camera's static meshes into its viewport, drawing the picture first when the view,
+    /// the light or any of the meshes changed. False when the layer cannot be used: the caller draws them itself.
+    /// </summary>
+    bool DrawStill(StaticLayer layer, Camera cam, Matrix4x4 projection, Matrix4x4 modelView, int pw, int ph, int px, int py)
+    {
+        var settings = runtime.RenderSettings;
+        var view = new StaticLayer.View(modelView, projection, pw, ph, cam.backgroundColor,
+            settings.lightDirection, settings.lightColor, settings.ambientLight);
+        var entries = layer.Next;
+        entries.Clear();
+        foreach (var m in still) entries.Add(EntryOf(m));
+        if (!layer.Holds(view))
+        {
+            if (!layer.BeginRedraw(view)) return false;
+            BeginView(projection, modelView);
+            foreach (var m in still) DrawMesh(m);
+            Raylib.EndMode3D();
+            layer.EndRedraw(view);
+            StillRedraws++;
+        }
+        return layer.CopyTo(px, py);
+    }
+
+    static StaticLayer.Entry EntryOf(MeshRenderer r)
+    {
+        var mesh = r.GetComponent<MeshFilter>()!.mesh!;
+        var mat = r.sharedMaterial!;
+        var texture = mat.mainTexture;
+        var scale = mat.GetTextureScale(Material.MainTextureProperty);
+        var offset = mat.GetTextureOffset(Material.MainTextureProperty);
+        return new(r, mesh, mesh.Version, r.transform.localToWorldMatrix, mat, mat.shader, mat.color, texture,
+            (texture as Texture2D)?.Version ?? 0, new Vector4(scale, offset.X, offset.Y), mat.doubleSided);
+    }
+
+    /// <summary>A static mesh whose looks the picture can hold: the built-in shaders read nothing that changes by itself.</summary>
+    static bool IsStill(MeshRenderer r) =>
+        r.gameObject.isStatic && r.sharedMaterial is { shader: Shaders.Lit or Shaders.Unlit } mat && mat.mainTexture is not RenderTexture
+        && r.GetComponent<MeshFilter>()?.mesh is { vertexCount: > 0 };
+
+    StaticLayer LayerOf(Camera cam)
+    {
+        if (!layers.TryGetValue(cam, out var layer)) layers[cam] = layer = new StaticLayer();
+        layersSeen.Add(cam);
+        return layer;
+    }
+
+    /// <summary>Frees the pictures of cameras that drew nothing this frame (gone with their scene, or switched off).</summary>
+    void ForgetUnseenLayers()
+    {
+        foreach (var cam in layers.Keys.Where(c => !layersSeen.Contains(c)).ToList())
+        {
+            layers[cam].Dispose();
+            layers.Remove(cam);
+        }
+        layersSeen.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var layer in layers.Values) layer.Dispose();
+        layers.Clear();
     }
 
     static Matrix4x4 Projection(Camera cam, float aspect)
@@ -126,9 +209,11 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         return Raymath.MatrixLookAt(eye, GlSpace.Point(t.position + t.forward), GlSpace.Point(t.up));
     }
 
-    void Collect(Camera cam, ViewFrustum view)
+    /// <param name="layer">When the camera keeps a picture of its scenery, static meshes go to <see cref="still"/>.</param>
+    void Collect(Camera cam, ViewFrustum view, StaticLayer? layer)
     {
         opaque.Clear();
+        still.Clear();
         transparent.Clear();
         var camPos = cam.transform.position;
         foreach (var c in runtime.Scenes.LiveComponents)
@@ -136,7 +221,10 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
             if (c is not Renderer r || !r.isActiveAndEnabled || !cam.DrawsLayer(r.gameObject.layer)) continue;
             if (r is MeshRenderer mr && !InView(mr, view)) continue;
             if (r is MeshRenderer m && (m.sharedMaterial?.renderQueue ?? RenderQueue.Geometry) < RenderQueue.Transparent)
-                opaque.Add(m);
+            {
+                if (layer is { Usable: true } && IsStill(m)) still.Add(m);
+                else opaque.Add(m);
+            }
             else
                 transparent.Add((r, Vector3.DistanceSquared(r.transform.position, camPos)));
         }

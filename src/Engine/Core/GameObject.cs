@@ -24,6 +24,12 @@ public sealed class GameObject : SceneObject
     public Transform transform { get; }
     public string tag { get; set; } = Untagged;
     public int layer { get; set; }
+
+    /// <summary>
+    /// Scenery that stays put and looks the same from frame to frame. The renderer may keep its picture and reuse it
+    /// while the camera and the scenery stay still; one that moves or changes anyway is only drawn afresh, never wrong.
+    /// </summary>
+    public bool isStatic { get; set; }
     public Scene scene { get; internal set; }
 
     public bool activeSelf => activeSelfFlag;

@@ -33,7 +33,7 @@ public static class GamePlayRoomScenery
         Plant(batch, new Vector3(4.6f, 0, 5.4f));
         Bottle(batch, new Vector3(3.4f, 0, 4.8f), 0.22f, 0.9f, Palette.coral);
 
-        var go = new GameObject("Room");
+        var go = new GameObject("Room") { isStatic = true };
         go.AddComponent<MeshFilter>().sharedMesh = batch.Build("GamePlayRoom");
         go.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shaders.Lit, "Room");
         return go;

@@ -105,7 +105,7 @@ public static class OrderRoomScenery
 
     static void Part(GameObject root, string name, Mesh mesh, Material material)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { isStatic = true };
         go.transform.SetParent(root.transform);
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = material;

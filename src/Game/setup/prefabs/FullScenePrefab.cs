@@ -223,7 +223,7 @@ public static class FullScenePrefab
 
     static void Mesh(Transform parent, string name, Mesh mesh, Material material)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { isStatic = true };
         go.transform.SetParent(parent, false);
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
