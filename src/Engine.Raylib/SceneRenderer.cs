@@ -178,6 +178,11 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
     /// <summary>Frees the pictures of cameras that drew nothing this frame (gone with their scene, or switched off).</summary>
     void ForgetUnseenLayers()
     {
+        if (layersSeen.Count == layers.Count)
+        {
+            layersSeen.Clear();
+            return;
+        }
         foreach (var cam in layers.Keys.Where(c => !layersSeen.Contains(c)).ToList())
         {
             layers[cam].Dispose();

@@ -60,7 +60,7 @@ public static class GamePlayRoomStreet
         // Ground under everything, so no gap ever shows the camera's background.
         batch.Add(Primitives.Box(new Vector3(length, 0.05f, 14f)), new Vector3(0, -0.06f, WallZ + 7f), tint: roadEdge);
 
-        var go = new GameObject("Street");
+        var go = new GameObject("Street") { isStatic = true };
         go.AddComponent<MeshFilter>().sharedMesh = batch.Build("GamePlayRoomStreet");
         go.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shaders.Lit, "Street");
         return go;
