@@ -71,6 +71,8 @@ public static class GameLauncher
             Seconds = options.Seconds,
             Driver = driver,
             Uncapped = options.Uncapped,
+            // One window a process: the art's pixels can live in the window's copy alone.
+            ReleaseUploadedPixels = true,
             Screenshot = options.Screenshot,
             ScreenshotEvery = options.ScreenshotEvery,
             ShouldStop = stop,

@@ -1,5 +1,6 @@
 using CarpetShop.Engine;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RMesh = Raylib_cs.Mesh;
@@ -12,7 +13,12 @@ namespace CarpetShop.Desktop;
 /// their version changes. Textures are uploaded bottom row first, which is also OpenGL's order, so texture
 /// coordinates mean the same on both sides.
 /// </summary>
-sealed unsafe class GpuCache : IDisposable
+/// <param name="releasePixels">
+/// Drop the pixels of textures marked no longer readable once they are uploaded, keeping the upload until the texture
+/// is collected. Only for a process that draws in this one window: art shared by later runs of the same process
+/// could not be uploaded to their windows.
+/// </param>
+sealed unsafe class GpuCache(bool releasePixels = false) : IDisposable
 {
     sealed class MeshEntry
     {
@@ -34,6 +40,10 @@ sealed unsafe class GpuCache : IDisposable
 
     readonly Dictionary<Mesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Texture2D, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
+
+    // Uploads whose texture gave up its pixels: they cannot be made again, so they stay until the texture is collected.
+    readonly ConditionalWeakTable<Texture2D, TextureEntry> sole = [];
+    readonly List<(WeakReference<Texture2D> texture, TextureEntry entry)> soleEntries = [];
     int frame;
     readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     RTexture white;
@@ -76,7 +86,7 @@ sealed unsafe class GpuCache : IDisposable
             e.lastUsed = frame;
             return e.mesh;
         }
-        if (e is not null && e.vertexCount == source.vertexCount && source.IsDynamic && e.mesh.VaoId != 0)
+        if (e is not null && e.vertexCount == source.vertexCount && source.IsDynamic && e.mesh.VaoId != 0 && e.mesh.Vertices != null)
         {
             UpdateDynamic(e, source);
             e.lastUsed = frame;
@@ -85,6 +95,7 @@ sealed unsafe class GpuCache : IDisposable
         if (e is not null) Raylib.UnloadMesh(e.mesh);
         e = new MeshEntry { mesh = Build(source), version = source.Version, vertexCount = source.vertexCount, lastUsed = frame };
         Raylib.UploadMesh(ref e.mesh, source.IsDynamic);
+        if (!source.IsDynamic) FreeStaging(ref e.mesh);
         meshes[source] = e;
         return e.mesh;
     }
@@ -124,6 +135,23 @@ sealed unsafe class GpuCache : IDisposable
             for (var i = 0; i < triangles.Length; i++) idx[i] = (ushort)triangles[i];
         }
         return mesh;
+    }
+
+    /// <summary>
+    /// Frees the vertex arrays a static mesh was uploaded from: drawing reads the GL buffers, which hold the same
+    /// again (a software GL keeps them in this process's memory too). The indices stay, small: raylib draws a mesh
+    /// indexed only while it has them. A dynamic mesh keeps everything, to be copied in place.
+    /// </summary>
+    static void FreeStaging(ref RMesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     static int[] Identity(int count)
@@ -179,6 +207,9 @@ sealed unsafe class GpuCache : IDisposable
             e.lastUsed = frame;
             return e.texture;
         }
+        if (!source.isReadable)
+            return sole.TryGetValue(source, out var only) ? only.texture
+                : throw new InvalidOperationException($"{source} gave its pixels to another window; it cannot be drawn in this one.");
         e ??= new TextureEntry();
         e.lastUsed = frame;
         fixed (Color32* px = source.Pixels)
@@ -196,7 +227,13 @@ sealed unsafe class GpuCache : IDisposable
         }
         ApplySampling(e.texture, source);
         e.version = source.Version;
-        textures[source] = e;
+        if (releasePixels && source.ReleasePixels())
+        {
+            textures.Remove(source);
+            sole.Add(source, e);
+            soleEntries.Add((new WeakReference<Texture2D>(source), e));
+        }
+        else textures[source] = e;
         return e.texture;
     }
 
@@ -252,16 +289,27 @@ sealed unsafe class GpuCache : IDisposable
 
     void Sweep()
     {
+        var freed = 0;
         foreach (var (key, e) in meshes.Where(kv => frame - kv.Value.lastUsed > IdleFrames).ToArray())
         {
             Raylib.UnloadMesh(e.mesh);
             meshes.Remove(key);
+            freed++;
         }
         foreach (var (key, e) in textures.Where(kv => frame - kv.Value.lastUsed > IdleFrames).ToArray())
         {
             Raylib.UnloadTexture(e.texture);
             textures.Remove(key);
+            freed++;
         }
+        freed += soleEntries.RemoveAll(s =>
+        {
+            if (s.texture.TryGetTarget(out _)) return false;
+            Raylib.UnloadTexture(s.entry.texture);
+            return true;
+        });
+        // Copies go in bulk only after a scene change; the software GL kept them in this process's heap.
+        if (freed > 0) _ = NativeHeap.GiveBackFreed();
     }
 
     public Texture2D ReadPixels(RenderTexture source)
@@ -287,11 +335,14 @@ sealed unsafe class GpuCache : IDisposable
     {
         foreach (var e in meshes.Values) Raylib.UnloadMesh(e.mesh);
         foreach (var e in textures.Values) Raylib.UnloadTexture(e.texture);
+        foreach (var (_, e) in soleEntries) Raylib.UnloadTexture(e.texture);
         foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
         if (white.Id != 0) Raylib.UnloadTexture(white);
         if (transparent.Id != 0) Raylib.UnloadTexture(transparent);
         meshes.Clear();
         textures.Clear();
+        sole.Clear();
+        soleEntries.Clear();
         targets.Clear();
     }
 }

@@ -18,6 +18,27 @@ static class NativeHeap
     [DllImport("libc.so.6", EntryPoint = "mallopt")]
     static extern int Mallopt(int parameter, int value);
 
+    [DllImport("libc.so.6", EntryPoint = "malloc_trim")]
+    static extern int MallocTrim(nuint pad);
+
+    static bool trimmable = OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Hands the heap's free pages back to the system, wherever they lie: for the rare moment a lot was freed at
+    /// once (what a scene left behind), which the kept threshold would otherwise hold for the rest of the run.
+    /// </summary>
+    /// <returns>True when some memory went back.</returns>
+    public static bool GiveBackFreed()
+    {
+        if (!trimmable) return false;
+        try { return MallocTrim(0) == 1; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            trimmable = false;
+            return false;
+        }
+    }
+
     /// <summary>True when the allocator took the settings (glibc on Linux).</summary>
     public static bool KeepFreedMemory()
     {

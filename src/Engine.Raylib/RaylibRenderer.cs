@@ -7,15 +7,17 @@ namespace CarpetShop.Desktop;
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     readonly EngineRuntime runtime;
-    readonly GpuCache gpu = new();
+    readonly GpuCache gpu;
     readonly ShaderLibrary shaders;
     readonly FontLibrary fonts = new();
     readonly SceneRenderer scene;
     readonly UiRenderer ui;
 
-    public RaylibRenderer(EngineRuntime runtime)
+    /// <param name="releasePixels">Drop the pixels of textures marked no longer readable once uploaded (see <see cref="WindowOptions.ReleaseUploadedPixels"/>).</param>
+    public RaylibRenderer(EngineRuntime runtime, bool releasePixels = false)
     {
         this.runtime = runtime;
+        gpu = new GpuCache(releasePixels);
         shaders = new ShaderLibrary(runtime.Resources);
         ui = new UiRenderer(gpu, fonts);
         scene = new SceneRenderer(gpu, shaders, runtime, ui);

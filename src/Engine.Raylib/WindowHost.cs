@@ -34,6 +34,12 @@ public sealed record WindowOptions
     /// <summary>Asked once a frame: true ends the run as closing the window would (a signal, say).</summary>
     public Func<bool>? ShouldStop { get; init; }
 
+    /// <summary>
+    /// Textures marked no longer readable give their pixels up once uploaded, leaving the only copy with the window.
+    /// For a process that opens one window: art it shares between runs could not be drawn in a second one.
+    /// </summary>
+    public bool ReleaseUploadedPixels { get; init; }
+
     /// <summary>Runs once the game is set up, before the first frame (tests add their own objects here).</summary>
     public Action<EngineRuntime>? OnStarted { get; init; }
 
@@ -68,7 +74,7 @@ public static class WindowHost
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
             });
-            using var renderer = new RaylibRenderer(run.Runtime);
+            using var renderer = new RaylibRenderer(run.Runtime, options.ReleaseUploadedPixels);
             run.Runtime.Renderer = renderer;
             options.OnStarted?.Invoke(run.Runtime);
             Loop(run.Runtime, renderer, options);

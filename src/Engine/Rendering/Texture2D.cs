@@ -1,12 +1,14 @@
 namespace CarpetShop.Engine;
 
 /// <summary>
-/// A readable picture in memory. Pixel (0, 0) is the bottom-left corner, as texture coordinate v = 0 is.
-/// After changing pixels call <see cref="Apply"/> so the renderer uploads them.
+/// A picture in memory. Pixel (0, 0) is the bottom-left corner, as texture coordinate v = 0 is.
+/// After changing pixels call <see cref="Apply()"/> so the renderer uploads them. A picture that is only ever drawn
+/// can be marked with <see cref="Apply(bool)"/> so that a renderer which keeps its own copy may drop these pixels.
 /// </summary>
 public sealed class Texture2D : Texture
 {
-    readonly Color32[] pixels;
+    Color32[]? pixels;
+    bool keepPixels = true;
 
     public Texture2D(string name, int width, int height) : base(name, width, height) =>
         pixels = new Color32[this.width * this.height];
@@ -20,14 +22,18 @@ public sealed class Texture2D : Texture
 
     public int Version { get; private set; }
 
-    /// <summary>The pixels row by row from the bottom row up; writes show after <see cref="Apply"/>.</summary>
-    public Span<Color32> Pixels => pixels;
+    /// <summary>False once a renderer took the pixels (see <see cref="Apply(bool)"/>): they can no longer be read or written.</summary>
+    public bool isReadable => pixels is not null;
 
-    public Color32 GetPixel(int x, int y) => pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
+    /// <summary>The pixels row by row from the bottom row up; writes show after <see cref="Apply()"/>.</summary>
+    public Span<Color32> Pixels => Readable();
+
+    public Color32 GetPixel(int x, int y) => Readable()[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
 
     public void SetPixel(int x, int y, Color32 c)
     {
-        if ((uint)x < (uint)width && (uint)y < (uint)height) pixels[y * width + x] = c;
+        var px = Readable();
+        if ((uint)x < (uint)width && (uint)y < (uint)height) px[y * width + x] = c;
     }
 
     /// <summary>The colour at texture coordinates (u, v) in 0..1, bilinearly filtered, wrapping as set.</summary>
@@ -54,9 +60,37 @@ public sealed class Texture2D : Texture
 
     public void Fill(Color32 c)
     {
-        Array.Fill(pixels, c);
+        Array.Fill(Readable(), c);
         Apply();
     }
 
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        Readable();
+        Version++;
+    }
+
+    /// <summary>
+    /// <see cref="Apply()"/>, and with <paramref name="makeNoLongerReadable"/> the picture is never read or changed
+    /// again: a renderer that uploads it may drop these pixels and keep only its own copy. Without such a renderer
+    /// (headless) the pixels stay.
+    /// </summary>
+    public void Apply(bool makeNoLongerReadable)
+    {
+        Apply();
+        if (makeNoLongerReadable) keepPixels = false;
+    }
+
+    /// <summary>
+    /// For a renderer that has just uploaded the picture: drops the pixels if the picture was marked no longer
+    /// readable, and says whether it did (its copy is then the only one left).
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (keepPixels || pixels is null) return false;
+        pixels = null;
+        return true;
+    }
+
+    Color32[] Readable() => pixels ?? throw new InvalidOperationException($"{this}: the pixels were handed to the renderer, the texture is not readable.");
 }

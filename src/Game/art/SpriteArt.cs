@@ -6,8 +6,19 @@ namespace CarpetShop.Game.Art;
 /// <summary>The generated textures as sprites, pivoted at their centre unless the picture says otherwise.</summary>
 public static class SpriteArt
 {
-    public static Sprite From(Texture2D texture, string? name = null, Vector2? pivot = null) =>
-        new(name ?? texture.name, texture, null, pivot);
+    /// <summary>The texture as a sprite; it is only ever drawn from now on, so the window may keep the sole copy.</summary>
+    public static Sprite From(Texture2D texture, string? name = null, Vector2? pivot = null)
+    {
+        texture.Apply(makeNoLongerReadable: true);
+        return new(name ?? texture.name, texture, null, pivot);
+    }
+
+    /// <summary>A sliced sprite of the texture, drawn only, as <see cref="From"/>.</summary>
+    public static Sprite Sliced(string name, Texture2D texture, Vector4 border)
+    {
+        texture.Apply(makeNoLongerReadable: true);
+        return new(name, texture, border: border);
+    }
 
     public static Sprite White() => From(TextureArt.White());
     public static Sprite Disc(int size = 128, Color? color = null) => From(TextureArt.Disc(size, color ?? Color.white));

@@ -137,6 +137,9 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
         streetTraffic.Init(Scenes.GamePlayRoom);
     }
 
+    // Every visit makes its own paint mask: the window's copy of this one goes with the room.
+    protected override void OnDestroy() => _renderTexture?.Release();
+
     protected override void Start()
     {
         // Opened before the entry scene made the core objects: the room is on its way back there.

@@ -199,8 +199,10 @@ public class GamePlayRoomTests
         host.StepSeconds(0.1f);
         Assert.InRange(fade.color.a, 0.2f, 0.9f);
         Assert.Equal(nameof(Scenes.GamePlayRoom), host.ActiveScene.name);
+        Assert.False(room._renderTexture.IsReleased);
         host.StepSeconds(0.15f);
         host.Step();
         Assert.Equal(nameof(Scenes.OrderRoom), host.ActiveScene.name);
+        Assert.True(room._renderTexture.IsReleased); // each visit paints its own mask: the last one's goes with it
     }
 }

@@ -48,6 +48,15 @@ public static class CarpetArt
         return new TextureGroup { clean = clean, wet = wet, sideColor = painter.SideColor };
     }
 
+    // The few dirt, dust and soap layers serve every order and are only drawn: the window's copy is all they need.
+    // (A carpet's pictures stay readable: its outline is read from them, and each order brings new ones, whose
+    // copies the window frees once they go unseen.)
+    static Texture2D DrawnOnly(Texture2D layer)
+    {
+        layer.Apply(makeNoLongerReadable: true);
+        return layer;
+    }
+
     static List<(string key, string path, Func<object> make)> Plan(LevelContent content)
     {
         var jobs = new List<(string key, string path, Func<object> make)>();
@@ -65,10 +74,10 @@ public static class CarpetArt
 
         var layers = content.LayerTextures;
         foreach (var name in (layers?.Dirt ?? LayerArt.DirtNames).Distinct())
-            jobs.Add(("dirt:" + name, LevelManager.TexturePath(DirtFolder, name), () => LayerArt.Dirt(name)));
+            jobs.Add(("dirt:" + name, LevelManager.TexturePath(DirtFolder, name), () => DrawnOnly(LayerArt.Dirt(name))));
         foreach (var name in (layers?.Dust ?? LayerArt.DustNames).Distinct())
-            jobs.Add(("dust:" + name, LevelManager.TexturePath(DustFolder, name), () => LayerArt.Dust(name)));
-        jobs.Add(("soap", SoapPath, () => LayerArt.Soap()));
+            jobs.Add(("dust:" + name, LevelManager.TexturePath(DustFolder, name), () => DrawnOnly(LayerArt.Dust(name))));
+        jobs.Add(("soap", SoapPath, () => DrawnOnly(LayerArt.Soap())));
         return jobs;
     }
 }

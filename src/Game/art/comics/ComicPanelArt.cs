@@ -57,7 +57,7 @@ public static class ComicPanelArt
     {
         var t = canvas.ToTexture(name);
         t.filterMode = FilterMode.Bilinear;
-        return new Sprite(name, t, border: border);
+        return border is { } b ? SpriteArt.Sliced(name, t, b) : SpriteArt.From(t, name);
     }
 
     static SdfCanvas DrawFrame()

@@ -35,7 +35,8 @@ public static class CalendarPrefab
         UiKit.Element("PanelShadow", popUp.transform).Centre(new Vector2(0, 16), new Vector2(PanelWidth + 8, panelHeight + 8))
             .Rounded(Palette.shadow.WithAlpha(0.45f), 84);
         var panelRect = UiKit.Element("Panel", popUp.transform).Centre(new Vector2(0, 40), new Vector2(PanelWidth, panelHeight));
-        panelRect.Picture(PanelBack(panelHeight));
+        // The same card every visit of the room: drawn once a run (a megabyte and tens of milliseconds a time).
+        panelRect.Picture(Resources.GetOrMake($"Sprites/Calendar/Back{panelHeight}", () => PanelBack(panelHeight)));
         var panel = panelRect.transform;
 
         var title = UiKit.Element("Ribbon", panel).Place(new Vector2(0.5f, 1f), new Vector2(0, 70), new Vector2(780, 160), new Vector2(0.5f, 1f));

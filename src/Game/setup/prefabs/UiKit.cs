@@ -17,12 +17,12 @@ public static class UiKit
     public static readonly Color TextOutline = Palette.Shade(Palette.ink, -0.1f).WithAlpha(0.9f);
 
     static readonly Lazy<Sprite> rounded = new(() =>
-        new Sprite("UiRounded", TextureArt.RoundedRect(128, 128, SliceRadius, Color.white), border: new Vector4(SliceRadius)));
+        SpriteArt.Sliced("UiRounded", TextureArt.RoundedRect(128, 128, SliceRadius, Color.white), new Vector4(SliceRadius)));
 
     // A white face over a grey lip: tinted, the lip comes out a darker shade of the button's colour.
     static readonly Lazy<Sprite> button = new(() =>
-        new Sprite("UiButton", TextureArt.RoundedButton(160, 176, SliceRadius, Color.white, new Color(0.72f, 0.7f, 0.74f), 18),
-            border: new Vector4(SliceRadius, SliceRadius + 18, SliceRadius, SliceRadius)));
+        SpriteArt.Sliced("UiButton", TextureArt.RoundedButton(160, 176, SliceRadius, Color.white, new Color(0.72f, 0.7f, 0.74f), 18),
+            new Vector4(SliceRadius, SliceRadius + 18, SliceRadius, SliceRadius)));
 
     static readonly Lazy<Sprite> disc = new(() => SpriteArt.From(TextureArt.Disc(256, Color.white), "UiDisc"));
 
