@@ -85,10 +85,22 @@ public static class WindowHost
         }
     }
 
+    /// <summary>
+    /// A new scene has just been shown: the one before is garbage now, and a loading frame is already a long one, so
+    /// the heap is compacted here rather than left to grow into its space during play.
+    /// </summary>
+    static void ReleaseLeftovers()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _ = NativeHeap.GiveBackFreed();
+    }
+
     static void Loop(EngineRuntime runtime, RaylibRenderer renderer, WindowOptions options)
     {
         var input = new MouseInput();
         var frame = 0;
+        var shown = runtime.Scenes.ActiveScene;
         var targetFps = options.Uncapped ? 0 : options.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested && options.ShouldStop?.Invoke() != true)
@@ -115,6 +127,11 @@ public static class WindowHost
                 Raylib.EndDrawing();
             });
             frame++;
+            if (!ReferenceEquals(runtime.Scenes.ActiveScene, shown))
+            {
+                shown = runtime.Scenes.ActiveScene;
+                if (frame > 1) ReleaseLeftovers();
+            }
 
             if (options.ScreenshotEvery is { } every && frame % every.every == 0)
                 Screenshots.Save(Path.Combine(every.folder, $"frame-{frame:D6}.png"));

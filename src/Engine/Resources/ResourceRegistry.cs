@@ -16,6 +16,12 @@ public sealed class ResourceRegistry
     /// </summary>
     public void RegisterDeferred(string path, Func<object> make) => items[Normalize(path)] = new Deferred(make);
 
+    /// <summary>
+    /// An asset asked of its maker at every load and never kept here: art that the maker holds only while someone
+    /// uses it and makes again later, rather than keeping every one a long run has shown.
+    /// </summary>
+    public void RegisterOnDemand(string path, Func<object> make) => items[Normalize(path)] = new OnDemand(make);
+
     public T? Load<T>(string path) where T : class =>
         items.TryGetValue(Normalize(path), out var o) ? Resolve(o) as T : null;
 
@@ -46,7 +52,14 @@ public sealed class ResourceRegistry
 
     static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
 
-    static object Resolve(object item) => item is Deferred d ? d.Value : item;
+    static object Resolve(object item) => item switch
+    {
+        Deferred d => d.Value,
+        OnDemand d => d.make(),
+        _ => item,
+    };
+
+    sealed record OnDemand(Func<object> make);
 
     sealed class Deferred(Func<object> make)
     {

@@ -16,8 +16,8 @@ namespace CarpetShop.Game.Art;
 /// <see cref="LayerArt.DirtNames"/> and <see cref="LayerArt.DustNames"/> when it lists none), and "Textures/soap".</item>
 /// </list>
 /// The meshes are made at once; each picture is drawn the first time it is loaded (its rows side by side, a few
-/// milliseconds in an optimised build), once per process, and shared by every run after that. A run shows only a
-/// few of them, so start-up pays for none.
+/// milliseconds in an optimised build), and shared by every run after that: the meshes and layers for the process,
+/// a carpet's pictures while something holds them. A run shows only a few of them, so start-up pays for none.
 /// </summary>
 public static class CarpetArt
 {
@@ -27,13 +27,32 @@ public static class CarpetArt
 
     static readonly ConcurrentDictionary<string, Lazy<object>> made = new(StringComparer.Ordinal);
 
+    // A carpet's pictures (about 1.5 MB) are held only while an order uses them: every order brings new ones, and a
+    // long run would otherwise keep them all. One asked for again after it was let go is drawn again.
+    static readonly Dictionary<string, WeakReference<object>> pictures = new(StringComparer.Ordinal);
+
     public static void RegisterAll(ResourceRegistry registry, LevelContent content)
     {
         foreach (var (key, path, make) in Plan(content))
         {
             object Shared() => made.GetOrAdd(key, _ => new Lazy<object>(make)).Value;
             if (key.StartsWith("mesh:", StringComparison.Ordinal)) registry.Register(path, Shared());
+            else if (IsCarpetPicture(key)) registry.RegisterOnDemand(path, () => WhileUsed(key, make));
             else registry.RegisterDeferred(path, Shared);
+        }
+    }
+
+    static bool IsCarpetPicture(string key) =>
+        key.StartsWith("rare:", StringComparison.Ordinal) || key.StartsWith("universal:", StringComparison.Ordinal);
+
+    static object WhileUsed(string key, Func<object> make)
+    {
+        lock (pictures)
+        {
+            if (pictures.TryGetValue(key, out var held) && held.TryGetTarget(out var alive)) return alive;
+            var made = make();
+            pictures[key] = new WeakReference<object>(made);
+            return made;
         }
     }
 

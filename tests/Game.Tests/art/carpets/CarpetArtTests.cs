@@ -50,7 +50,7 @@ public sealed class CarpetArtTests
         Assert.NotNull(registry.Load<Texture2D>(CarpetArt.SoapPath));
         Assert.Equal(CarpetArt.Paths(content).Count(), CarpetArt.Paths(content).Distinct().Count());
 
-        // A second run shares the pictures rather than drawing them again.
+        // A second run shares the pictures in use rather than drawing them again.
         var again = new ResourceRegistry();
         CarpetArt.RegisterAll(again, content);
         var first = LevelManager.TexturePath(content.PlaneTypes[0].Name, content.PlaneTypes[0].TextureNames[0]);
