@@ -79,14 +79,16 @@ static class GameBench
         if (Directory.Exists(run)) Directory.Delete(run, true);
         Directory.CreateDirectory(run);
         if (File.Exists(stored)) File.Copy(stored, Path.Combine(run, "prefs.db"));
-        Seed(Path.Combine(run, "prefs.db"), r.Prefs);
+        // The split loop has no loading frame to seed behind; the window host's run seeds once its window shows, as
+        // the game itself opens the store only then.
+        if (r.Split) Seed(Path.Combine(run, "prefs.db"), r.Prefs);
 
         var content = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "content"));
         // The test mode goes straight to the gameplay room; --order-room plays the order room as a player sees it.
         DeveloperSettings.WithOutOrderRoom = !r.OrderRoom;
         var probe = new SceneProbe(r.SkipFrames);
         var beforeWindowMs = SceneProbe.SinceProcessStart();
-        double startedMs = 0;
+        double startedMs = 0, loadingMs = 0;
         long start = 0;
         var stop = false;
         try
@@ -98,7 +100,7 @@ static class GameBench
                 ScreenWidth = r.Width,
                 ScreenHeight = r.Height,
             }, script, script.Length + r.TailSeconds, probe);
-            else WindowHost.Run(new CarpetShopGame(content), new SessionOptions
+            else WindowHost.Run(new CarpetShopGame(content) { BuildAhead = true }, new SessionOptions
             {
                 DataFolder = run,
                 Seed = r.Seed,
@@ -108,6 +110,12 @@ static class GameBench
             {
                 Title = "Carpet Shop frame bench",
                 Hidden = true,
+                Loading = GameLauncher.LoadingFrame,
+                OnWindowOpened = () =>
+                {
+                    loadingMs = SceneProbe.SinceProcessStart();
+                    Seed(Path.Combine(run, "prefs.db"), r.Prefs);
+                },
                 // Uncapped: every frame is 1/60 s of game time, so a run plays the same game whatever the frame cost.
                 Uncapped = true,
                 Driver = script,
@@ -138,9 +146,11 @@ static class GameBench
                 Console.Error.WriteLine("frame-bench: the order room never showed.");
                 return 1;
             }
-            // The parts: the runtime and the bench's own start, then the window and the game's boot, then the frames.
-            Console.WriteLine(ResultLine.Format("startup", "game", ("first_frame_ms", probe.FirstFrameMs), ("order_room_ms", shown),
-                ("before_window_ms", beforeWindowMs), ("booted_ms", startedMs)));
+            // The first presented frame is the loading frame; then the game's own first frame (its entry scene) and the
+            // order room. The parts: the runtime and the bench's own start, then the window and the game's boot.
+            Console.WriteLine(ResultLine.Format("startup", "game", ("first_frame_ms", loadingMs > 0 ? loadingMs : probe.FirstFrameMs), ("entry_frame_ms", probe.FirstFrameMs),
+                ("order_room_ms", shown), ("before_window_ms", beforeWindowMs), ("booted_ms", startedMs),
+                ("gc_pause_ms", GC.GetTotalPauseDuration().TotalMilliseconds), ("gen2_collections", GC.CollectionCount(2))));
             return 0;
         }
         probe.Print();

@@ -1,6 +1,8 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using CarpetShop.Desktop;
 using CarpetShop.Engine;
+using CarpetShop.Game.Art;
 using CarpetShop.Game.Autoplay;
 using CarpetShop.Game.Services;
 using CarpetShop.Game.Core;
@@ -64,9 +66,46 @@ public static class GameLauncher
         ExtraSink = new ConsoleLogSink(),
     };
 
-    static void RunWindow(LaunchOptions options, SessionOptions session, IInputDriver? driver, Func<bool> stop) =>
-        WindowHost.Run(new CarpetShopGame(), session, new WindowOptions
+    /// <summary>
+    /// The splash the window shows while the content and art load: the shop's cream wall, a little rug drawn with
+    /// plain shapes, and the name.
+    /// </summary>
+    public static LoadingFrame LoadingFrame { get; } = MakeLoadingFrame();
+
+    static LoadingFrame MakeLoadingFrame()
+    {
+        var rug = new Vector2(0, -0.12f);
+        // Tassels along both short sides, tucked under the rug.
+        List<LoadingShape> shapes = [];
+        for (var i = 0; i < 5; i++)
         {
+            var y = rug.Y + (i - 2) * 0.045f;
+            shapes.Add(new(new(rug.X - 0.235f, y), new(0.05f, 0.022f), 0.6f, Palette.woodLight));
+            shapes.Add(new(new(rug.X + 0.235f, y), new(0.05f, 0.022f), 0.6f, Palette.woodLight));
+        }
+        shapes.AddRange(
+        [
+            new(rug + new Vector2(0, 0.025f), new(0.44f, 0.26f), 0.2f, Palette.floorTileDark),
+            new(rug, new(0.44f, 0.26f), 0.2f, Palette.coral),
+            new(rug, new(0.35f, 0.17f), 0.2f, Palette.butter),
+            new(rug, new(0.26f, 0.08f), 0.5f, Palette.coral),
+        ]);
+        return new LoadingFrame
+        {
+            Background = Palette.creamWall,
+            Shapes = shapes,
+            Title = "Carpet Shop",
+            TitleColor = Palette.ink,
+            TitleY = 0.13f,
+            Caption = "Loading...",
+            CaptionColor = Palette.warmWood,
+        };
+    }
+
+    static void RunWindow(LaunchOptions options, SessionOptions session, IInputDriver? driver, Func<bool> stop) =>
+        WindowHost.Run(new CarpetShopGame { BuildAhead = true }, session, new WindowOptions
+        {
+            Loading = LoadingFrame,
             Frames = options.Frames,
             Seconds = options.Seconds,
             Driver = driver,

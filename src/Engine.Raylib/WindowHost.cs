@@ -9,6 +9,12 @@ public sealed record WindowOptions
 {
     public string Title { get; init; } = "Carpet Shop";
 
+    /// <summary>Shown the moment the window opens, while the game is set up; none leaves the window blank till then.</summary>
+    public LoadingFrame? Loading { get; init; }
+
+    /// <summary>Runs once the window is open and its loading frame presented, before the game is set up.</summary>
+    public Action? OnWindowOpened { get; init; }
+
     /// <summary>Draw normally but keep the window off screen (tests and benchmarks).</summary>
     public bool Hidden { get; init; }
     public int TargetFrameRate { get; init; } = 60;
@@ -68,8 +74,10 @@ public static class WindowHost
         if (!options.Hidden && Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         try
         {
+            options.Loading?.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            options.OnWindowOpened?.Invoke();
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
-            using var run = new GameSession(game, session with
+            using var run = SetUp(game, session with
             {
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
@@ -96,6 +104,33 @@ public static class WindowHost
         _ = NativeHeap.GiveBackFreed();
     }
 
+    /// <summary>
+    /// Pays the rasteriser's one-time costs first (the loading frame is up already), then lets the game set itself up
+    /// (content, art, its entry scene) on this thread, which owns the GL context and runs every frame after.
+    /// </summary>
+    static GameSession SetUp(IGame game, SessionOptions session)
+    {
+        WarmUpMipmaps();
+        return new GameSession(game, session);
+    }
+
+    /// <summary>
+    /// The software rasteriser builds its mipmap generator once per pixel format, about 0.1 s each: a 4x4 texture
+    /// of each format the renderer mips (its pictures and its fonts) builds them now.
+    /// </summary>
+    static void WarmUpMipmaps()
+    {
+        foreach (var format in new[] { PixelFormat.UncompressedR8G8B8A8, PixelFormat.UncompressedGrayAlpha })
+        {
+            var image = Raylib.GenImageColor(4, 4, Raylib_cs.Color.White);
+            Raylib.ImageFormat(ref image, format);
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.UnloadTexture(texture);
+            Raylib.UnloadImage(image);
+        }
+    }
+
     static void Loop(EngineRuntime runtime, RaylibRenderer renderer, WindowOptions options)
     {
         var input = new MouseInput();
@@ -103,6 +138,7 @@ public static class WindowHost
         var shown = runtime.Scenes.ActiveScene;
         var targetFps = options.Uncapped ? 0 : options.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
+        var frameStart = Raylib.GetTime();
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested && options.ShouldStop?.Invoke() != true)
         {
             if (Raylib.IsWindowResized()) runtime.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -119,7 +155,11 @@ public static class WindowHost
             }
             else input.Feed(runtime.Input);
 
-            var step = frame == 0 ? 0 : options.Uncapped ? options.FixedFrameSeconds : Raylib.GetFrameTime();
+            // Each frame's step is the time since the one before began, measured here: raylib's own frame time would
+            // count the game's set-up behind the loading frame into the first steps, and the game would jump ahead.
+            var now = Raylib.GetTime();
+            var step = frame == 0 ? 0 : options.Uncapped ? options.FixedFrameSeconds : (float)(now - frameStart);
+            frameStart = now;
             runtime.RunFrame(step, () =>
             {
                 Raylib.BeginDrawing();

@@ -128,4 +128,60 @@ public class WindowHostTests(ITestOutputHelper output)
         if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {stderr.Result}");
         return stdout.Result;
     }
+    /// <summary>A game whose set-up waits for a signal and may fail, to see what the window does meanwhile.</summary>
+    sealed class SlowGame(Action prepare) : IGame
+    {
+        public IReadOnlyList<SceneDefinition> BuildList { get; } = [new SceneDefinition("Test", _ => { })];
+        public void Prepare(EngineRuntime runtime) => prepare();
+        public void ResetStatics() { }
+    }
+
+    sealed class SetUpFailed(string message) : Exception(message);
+
+    [WindowFact]
+    public void The_loading_frame_is_presented_as_the_window_opens_before_the_game_is_set_up()
+    {
+        var background = Color.FromBytes(246, 238, 220);
+        var block = Color.FromBytes(255, 139, 123);
+        Texture2D? shot = null;
+        var preparedBeforeShot = false;
+        Display.Ensure();
+        WindowHost.Run(new SlowGame(() => preparedBeforeShot = shot is null), Window.Session(540, 960), new WindowOptions
+        {
+            Hidden = true,
+            Frames = 2,
+            Loading = new LoadingFrame
+            {
+                Background = background,
+                // A square a fifth of the width across, just above the middle.
+                Shapes = [new LoadingShape(new Vector2(0, -0.2f), new Vector2(0.2f, 0.2f), 0, block)],
+                Title = "Loading test",
+                TitleColor = Color.black,
+            },
+            OnWindowOpened = () => shot = Window.Screen(),
+        });
+
+        Assert.NotNull(shot);
+        Assert.False(preparedBeforeShot, "the game was set up before the loading frame showed");
+        Assert.True(Pixels.Near(shot.GetPixel(5, 5), Pixels.Cleared(background)), Pixels.Describe(shot.GetPixel(5, 5)));
+        // 0.2 of the shorter side above the centre, in a bottom-up picture.
+        Assert.True(Pixels.Near(shot.GetPixel(270, 480 + 108), Pixels.Cleared(block)), Pixels.Describe(shot.GetPixel(270, 588)));
+        var box = Pixels.Bounds(shot, c => Pixels.Near(c, Pixels.Cleared(block)));
+        Assert.Equal(new PixelBox(216, 534, 324, 642), box);
+        Assert.True(Pixels.Count(shot, c => c.r < 40 && c.g < 40 && c.b < 40) > 100, "the title is written in black");
+    }
+
+    [WindowFact]
+    public void A_failure_while_the_game_sets_up_reaches_the_caller_as_thrown_and_closes_the_window()
+    {
+        Display.Ensure();
+        var e = Assert.Throws<SetUpFailed>(() => WindowHost.Run(new SlowGame(() => throw new SetUpFailed("content/core.json at $: broken")),
+            Window.Session(540, 960), new WindowOptions { Hidden = true, Frames = 2, Loading = new LoadingFrame() }));
+        Assert.Equal("content/core.json at $: broken", e.Message);
+
+        // The window was closed: the next one opens and draws.
+        var frames = 0;
+        Window.Run(_ => { }, new WindowOptions { Hidden = true, Frames = 2, AfterFrame = (_, f) => frames = f });
+        Assert.Equal(2, frames);
+    }
 }

@@ -28,6 +28,9 @@ public static class ArtLibrary
     /// <summary>Every path <see cref="RegisterAll"/> fills.</summary>
     public static IEnumerable<string> Paths => assets.Value.Select(a => a.path);
 
+    /// <summary>Starts drawing the pictures on other cores, if they are not drawn yet; <see cref="RegisterAll"/> waits for them.</summary>
+    public static void StartDrawing() => _ = Task.Run(() => assets.Value);
+
     public static void RegisterAll(ResourceRegistry registry)
     {
         foreach (var (path, asset) in assets.Value) registry.Register(path, asset);

@@ -50,7 +50,7 @@ public sealed record CustomerFaceSet(Sprite icon, CharacterFace[] faces)
 /// laid over the icon it changes only the expression. Every picture is clipped to the icon's disc.
 /// <para>Resources: "Sprites/Faces/{look}/Icon" and "Sprites/Faces/{look}/{stage}" for each look, and the extra
 /// reaction emoji "Sprites/Emoji/StarStruck", "Sprites/Emoji/Frown", "Sprites/Emoji/Unamused",
-/// "Sprites/Emoji/Wow". All are made once per process and shared.</para>
+/// "Sprites/Emoji/Wow". Each is made once per process, when first wanted, and shared.</para>
 /// </summary>
 public static class CustomerFaces
 {
@@ -108,17 +108,23 @@ public static class CustomerFaces
         Enumerable.Range(0, looks.Length).SelectMany(i => stages.Select(s => FacePath(i, s)).Prepend(IconPath(i)))
             .Concat(extraEmoji.Select(n => $"Sprites/Emoji/{n}"));
 
-    /// <summary>Registers every look's pictures and the extra emoji (drawing those not drawn yet, side by side).</summary>
+    /// <summary>
+    /// Registers every look's pictures and the extra emoji. A look is drawn the first time one of its pictures is
+    /// wanted (its pictures side by side), then kept: a screen shows only a few customers, so a start draws those.
+    /// </summary>
     public static void RegisterAll(ResourceRegistry registry)
     {
-        Parallel.ForEach(sets, s => _ = s.Value);
         for (var i = 0; i < sets.Length; i++)
         {
-            var set = sets[i].Value;
-            registry.Register(IconPath(i), set.icon);
-            foreach (var f in set.faces) registry.Register(FacePath(i, f.Stage), f.face!);
+            var set = sets[i];
+            registry.RegisterDeferred(IconPath(i), () => set.Value.icon);
+            foreach (var stage in stages) registry.RegisterDeferred(FacePath(i, stage), () => set.Value.Face(stage)!);
         }
-        foreach (var (path, sprite) in emoji.Value) registry.Register(path, sprite);
+        for (var i = 0; i < extraEmoji.Length; i++)
+        {
+            var n = i;
+            registry.RegisterDeferred($"Sprites/Emoji/{extraEmoji[n]}", () => emoji.Value[n].sprite);
+        }
     }
 
     static CustomerFaceSet Make(CustomerLook look, int index)

@@ -26,6 +26,9 @@ public static class ToolIcons
     public static Sprite For(ToolType tool) => sprites.Value.TryGetValue(tool, out var s) ? s
         : throw new ArgumentOutOfRangeException(nameof(tool), tool, "Only the four cleaning tools have icons.");
 
+    /// <summary>Starts drawing the icons on other cores, if they are not drawn yet; <see cref="RegisterAll"/> waits for them.</summary>
+    public static void StartDrawing() => _ = Task.Run(() => sprites.Value);
+
     public static void RegisterAll(ResourceRegistry registry)
     {
         foreach (var (tool, sprite) in sprites.Value) registry.Register(PathOf(tool), sprite);

@@ -32,6 +32,12 @@ public sealed class CarpetShopGame : IGame
 
     public IReadOnlyList<SceneDefinition> BuildList { get; }
 
+    /// <summary>
+    /// Builds the order room's building on other cores while the run starts, when the room is the first one a
+    /// player sees. For a window's run, where the wait shows; tests that start many short runs leave it off.
+    /// </summary>
+    public bool BuildAhead { get; init; }
+
     /// <summary>The content of the run being played; read by <see cref="Prepare"/>.</summary>
     public GameContent Content => content ?? throw new InvalidOperationException("The content is read when a run is prepared.");
 
@@ -41,10 +47,18 @@ public sealed class CarpetShopGame : IGame
     /// </summary>
     public void Prepare(EngineRuntime runtime)
     {
+        // The art needs none of the content: it is drawn on other cores while the files are read and checked.
+        ArtLibrary.StartDrawing();
+        ToolIcons.StartDrawing();
+        CustomerFaces.RegisterAll(runtime.Resources);
         content = GameContent.Load(contentFolder);
+        if (BuildAhead && !(DeveloperSettings.WithOutOrderRoom ?? content.Core.WithOutOrderRoom))
+        {
+            OrderRoomScenery.Prebuild(runtime.Resources);
+            Prefabs.FullScenePrefab.Prebuild(runtime.Resources, content.FullScene);
+        }
         GameLayers.Register();
         ArtLibrary.RegisterAll(runtime.Resources);
-        CustomerFaces.RegisterAll(runtime.Resources);
         ToolIcons.RegisterAll(runtime.Resources);
         CarpetShader.Register(runtime.Resources);
         CarpetArt.RegisterAll(runtime.Resources, content.Levels);

@@ -17,7 +17,7 @@ public static class OrderRoomScenery
     {
         content ??= new ContentFolder(ContentFolder.DefaultRoot).Load<OrderRoomContent>(GameContent.OrderRoomFile);
         var root = new GameObject("Scenery");
-        var meshes = Resources.GetOrMake("Meshes/OrderRoomScenery", BuildMeshes);
+        var meshes = Resources.GetOrMake(MeshesPath, BuildMeshes);
         var lit = new Material(Shaders.Lit, "OrderRoom");
         Cells(root, "Shop", meshes.Shop, lit);
         Cells(root, "Street", meshes.Street, lit);
@@ -35,6 +35,11 @@ public static class OrderRoomScenery
             CashRegister = Anchor("CashRegister", OrderRoomLayout.CashRegister),
         };
     }
+
+    const string MeshesPath = "Meshes/OrderRoomScenery";
+
+    /// <summary>Starts building the room's meshes on another core, for a run whose first screen is the room.</summary>
+    public static void Prebuild(ResourceRegistry registry) => BackgroundArt.Register(registry, MeshesPath, BuildMeshes);
 
     /// <summary>The room's meshes never change: they are built once a run, the first time the room opens.</summary>
     sealed record Meshes(Mesh[] Shop, Mesh[] Street, Mesh Ceiling, Mesh Sky);

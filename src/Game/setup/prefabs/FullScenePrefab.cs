@@ -37,8 +37,8 @@ public static class FullScenePrefab
         triggers.transform.SetParent(root.transform, false);
         var lit = new Material(Shaders.Lit, "FullScene");
 
-        float[] xs = [0, content.RoomSpacing, 2 * content.RoomSpacing, 3 * content.RoomSpacing];
-        Mesh(root.transform, "Plot", Kept($"Plot/{content.RoomSpacing}", b => PlotArt.Build(b, xs), "Plot"), lit);
+        float[] xs = Xs(content);
+        Mesh(root.transform, "Plot", Kept(PlotKey(content), b => PlotArt.Build(b, xs), "Plot"), lit);
 
         var orderRoom = RoomObject("OrderRoom", root.transform, xs[0], content.OrderRoomPrice, lit, triggers.transform, Scenes.OrderRoom, null, 0);
         var gamePlayRoom = RoomObject("GamePlayRoom", root.transform, xs[1], content.GamePlayRoomPrice, lit, triggers.transform, Scenes.GamePlayRoom,
@@ -65,14 +65,38 @@ public static class FullScenePrefab
         return manager;
     }
 
+    static float[] Xs(FullSceneContent content) => [0, content.RoomSpacing, 2 * content.RoomSpacing, 3 * content.RoomSpacing];
+
+    static string PlotKey(FullSceneContent content) => $"Plot/{content.RoomSpacing}";
+
+    /// <summary>
+    /// Starts building the plot and the furnished rooms on other cores, for a run whose first screen is the order
+    /// room (the lots depend on what the player owns and are left to the room's load).
+    /// </summary>
+    public static void Prebuild(ResourceRegistry registry, FullSceneContent content)
+    {
+        var xs = Xs(content);
+        (string key, Action<StaticBatch> art, string name)[] jobs =
+        [
+            (PlotKey(content), b => PlotArt.Build(b, xs), "Plot"),
+            ("Workshop", WorkshopArt.Build, "Room"),
+            ("SkinShop", SkinShopArt.Build, "Room"),
+            ("ComingSoon", ComingSoonArt.Build, "Room"),
+        ];
+        foreach (var (key, art, name) in jobs) BackgroundArt.Register(registry, KeptPath(key), () => Make(art, name));
+    }
+
+    static string KeptPath(string key) => $"Meshes/FullScene/{key}";
+
     /// <summary>A merged mesh of the building, built once a run: every visit of the order room shows the same one.</summary>
-    static Mesh Kept(string key, Action<StaticBatch> art, string name = "Room") =>
-        Resources.GetOrMake($"Meshes/FullScene/{key}", () =>
-        {
-            var b = new StaticBatch();
-            art(b);
-            return b.Build(name);
-        });
+    static Mesh Kept(string key, Action<StaticBatch> art, string name = "Room") => Resources.GetOrMake(KeptPath(key), () => Make(art, name));
+
+    static Mesh Make(Action<StaticBatch> art, string name)
+    {
+        var b = new StaticBatch();
+        art(b);
+        return b.Build(name);
+    }
 
     /// <param name="interior">The furnished room; none for the order room, which is the shop the scenery built.</param>
     static Room RoomObject(string name, Transform parent, float x, int price, Material lit, Transform triggers, Scenes? scene,
