@@ -88,7 +88,9 @@ public static class CustomerFaces
 
     static readonly string[] extraEmoji = ["StarStruck", "Frown", "Unamused", "Wow"];
 
-    static readonly Lazy<CustomerFaceSet>[] sets = [.. looks.Select((look, i) => new Lazy<CustomerFaceSet>(() => Make(look, i)))];
+    // A look's five pictures (about 1.7 MB with the window's copy) are held only while a customer of that look is
+    // about (see Character.faceSet): over a long run most looks come by, and keeping every one would keep growing.
+    static readonly WeakReference<CustomerFaceSet>?[] sets = new WeakReference<CustomerFaceSet>?[looks.Length];
 
     static readonly Lazy<IReadOnlyList<(string path, Sprite sprite)>> emoji = new(() =>
         [.. extraEmoji.AsParallel().AsOrdered().Select(n => ($"Sprites/Emoji/{n}", SpriteArt.From(Emoji(n, EmojiSize), $"Emoji{n}")))]);
@@ -97,7 +99,17 @@ public static class CustomerFaces
     public static int LookIndex(int customerId) => ((customerId % looks.Length) + looks.Length) % looks.Length;
 
     /// <summary>A customer's icon and faces; the same id always gets the same pictures.</summary>
-    public static CustomerFaceSet For(int customerId) => sets[LookIndex(customerId)].Value;
+    public static CustomerFaceSet For(int customerId)
+    {
+        var look = LookIndex(customerId);
+        lock (sets)
+        {
+            if (sets[look] is { } held && held.TryGetTarget(out var alive)) return alive;
+            var made = Make(looks[look], look);
+            sets[look] = new WeakReference<CustomerFaceSet>(made);
+            return made;
+        }
+    }
 
     public static string IconPath(int look) => $"Sprites/Faces/{look}/Icon";
 
@@ -110,15 +122,16 @@ public static class CustomerFaces
 
     /// <summary>
     /// Registers every look's pictures and the extra emoji. A look is drawn the first time one of its pictures is
-    /// wanted (its pictures side by side), then kept: a screen shows only a few customers, so a start draws those.
+    /// wanted (its pictures side by side), and kept while in use: a screen shows only a few customers, so a start
+    /// draws those.
     /// </summary>
     public static void RegisterAll(ResourceRegistry registry)
     {
-        for (var i = 0; i < sets.Length; i++)
+        for (var i = 0; i < looks.Length; i++)
         {
-            var set = sets[i];
-            registry.RegisterDeferred(IconPath(i), () => set.Value.icon);
-            foreach (var stage in stages) registry.RegisterDeferred(FacePath(i, stage), () => set.Value.Face(stage)!);
+            var look = i;
+            registry.RegisterOnDemand(IconPath(look), () => For(look).icon);
+            foreach (var stage in stages) registry.RegisterOnDemand(FacePath(look, stage), () => For(look).Face(stage)!);
         }
         for (var i = 0; i < extraEmoji.Length; i++)
         {

@@ -58,8 +58,9 @@ public sealed class CustomerFacesTests
 
         Assert.All(CustomerFaces.Paths, p => Assert.NotNull(registry.Load<Sprite>(p)));
         Assert.Equal(CustomerFaces.looks.Length * 5 + 4, CustomerFaces.Paths.Count());
-        Assert.Same(CustomerFaces.For(2).icon, registry.Load<Sprite>(CustomerFaces.IconPath(2)));
-        Assert.Same(CustomerFaces.For(2).Face(CompletionStage.bad), registry.Load<Sprite>(CustomerFaces.FacePath(2, CompletionStage.bad)));
+        var two = CustomerFaces.For(2); // held, so the registry hands out the same pictures
+        Assert.Same(two.icon, registry.Load<Sprite>(CustomerFaces.IconPath(2)));
+        Assert.Same(two.Face(CompletionStage.bad), registry.Load<Sprite>(CustomerFaces.FacePath(2, CompletionStage.bad)));
         Assert.NotNull(registry.Load<Sprite>("Sprites/Emoji/StarStruck"));
         Assert.True(clock.ElapsedMilliseconds < 20, $"registering took {clock.ElapsedMilliseconds} ms");
     }
