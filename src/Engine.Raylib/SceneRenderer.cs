@@ -77,12 +77,13 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         var r = cam.rect;
         int px = (int)(r.x * targetWidth), py = (int)(r.y * targetHeight);
         int pw = Math.Max(1, (int)(r.width * targetWidth)), ph = Math.Max(1, (int)(r.height * targetHeight));
-        var projection = Projection(cam, pw / (float)ph);
+        var aspect = pw / (float)ph;
+        var projection = Projection(cam, aspect);
         var modelView = View(cam);
 
         // Only a camera that paints the whole screen viewport afresh can start from a picture of its scenery.
         var layer = cam.targetTexture is null && cam.clearFlags == CameraClearFlags.SolidColor ? LayerOf(cam) : null;
-        Collect(cam, new ViewFrustum(cam, pw / (float)ph), layer);
+        Collect(cam, new ViewFrustum(cam, aspect), layer);
 
         Rlgl.DrawRenderBatchActive();
         var copied = layer is not null && still.Count > 0 && DrawStill(layer, cam, projection, modelView, pw, ph, px, py);

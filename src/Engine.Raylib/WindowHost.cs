@@ -77,7 +77,10 @@ public static class WindowHost
             options.Loading?.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             options.OnWindowOpened?.Invoke();
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
-            using var run = SetUp(game, session with
+            // The rasteriser's one-time costs first, while the loading frame is up; then the game sets itself up on
+            // this thread, which owns the GL context and runs every frame after.
+            WarmUpMipmaps();
+            using var run = new GameSession(game, session with
             {
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
@@ -102,16 +105,6 @@ public static class WindowHost
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _ = NativeHeap.GiveBackFreed();
-    }
-
-    /// <summary>
-    /// Pays the rasteriser's one-time costs first (the loading frame is up already), then lets the game set itself up
-    /// (content, art, its entry scene) on this thread, which owns the GL context and runs every frame after.
-    /// </summary>
-    static GameSession SetUp(IGame game, SessionOptions session)
-    {
-        WarmUpMipmaps();
-        return new GameSession(game, session);
     }
 
     /// <summary>
