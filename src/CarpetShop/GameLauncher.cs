@@ -37,8 +37,6 @@ public static class GameLauncher
             var session = SessionFor(options, dataFolder);
             var script = options.Script is string path ? InputScript.Load(path, options.Width, options.Height) : null;
             IInputDriver? driver = options.Autoplay ? new AutoPlayer(session.Seed, options.Orders) : script;
-            AdsSettings.FailLoads = options.FailAdLoads;
-            if (options.WithoutOrderRoom) DeveloperSettings.WithOutOrderRoom = true;
             if (options.Headless) RunHeadless(options, session, driver, script?.Length, () => stop);
             else RunWindow(options, session, driver, () => stop);
             return 0;
@@ -102,8 +100,15 @@ public static class GameLauncher
         };
     }
 
+    static CarpetShopGame GameFor(LaunchOptions options, bool buildAhead) => new()
+    {
+        BuildAhead = buildAhead,
+        FailAdLoads = options.FailAdLoads,
+        WithOutOrderRoom = options.WithoutOrderRoom ? true : null,
+    };
+
     static void RunWindow(LaunchOptions options, SessionOptions session, IInputDriver? driver, Func<bool> stop) =>
-        WindowHost.Run(new CarpetShopGame { BuildAhead = true }, session, new WindowOptions
+        WindowHost.Run(GameFor(options, buildAhead: true), session, new WindowOptions
         {
             Loading = LoadingFrame,
             Frames = options.Frames,
@@ -124,7 +129,7 @@ public static class GameLauncher
 
     static void RunHeadless(LaunchOptions options, HeadlessOptions session, IInputDriver? driver, double? scriptLength, Func<bool> stop)
     {
-        using var host = new HeadlessHost(new CarpetShopGame(), session);
+        using var host = new HeadlessHost(GameFor(options, buildAhead: false), session);
         Started(host.Runtime, session, "headless");
         if (options.Screenshot is not null || options.ScreenshotEvery is not null)
             host.Log.Warning("Screenshots need the window; a headless run takes none.");

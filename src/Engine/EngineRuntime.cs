@@ -8,9 +8,10 @@ public sealed record RuntimeOptions
 }
 
 /// <summary>
-/// One run of the game: its clock, wall clock, random source, input, store, log, resources, scenes, routines and
-/// tweens. A host (the window or the headless host) makes it, feeds each frame's input and calls
-/// <see cref="RunFrame"/>. Game code reaches it through static facades (Time, Input, Prefs, Log, …).
+/// One run of the game: its clock, wall clock, random source, input, store, log, resources, scenes, routines,
+/// tweens and the game's run-local values (<see cref="RunLocal{T}"/>). A host (the window or the headless host)
+/// makes it, feeds each frame's input and calls <see cref="RunFrame"/>.
+/// Game code reaches it through static facades (Time, Input, Prefs, Log, …).
 /// <para>A frame: pending scene load → starts → fixed steps (FixedUpdate, physics hooks, fixed-step routines) →
 /// starts → interface pointer events → Update → routines → tweens → LateUpdate → drawing (the host's) → end-of-frame routines → destruction.</para>
 /// </summary>
@@ -71,6 +72,19 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Called after each fixed step, before the fixed-step routines resume (the physics step hangs here).</summary>
     public event Action? FixedStep;
 
+    // Values of RunLocal<T>: made on first use, dropped with the run.
+    readonly Dictionary<object, object?> locals = [];
+
+    internal T GetLocal<T>(RunLocal<T> key, Func<T> initial)
+    {
+        if (locals.TryGetValue(key, out var value)) return (T)value!;
+        var made = initial();
+        locals.Add(key, made);
+        return made;
+    }
+
+    internal void SetLocal<T>(RunLocal<T> key, T value) => locals[key] = value;
+
     public void MakeCurrent() => Current = this;
 
     /// <summary>Loads the entry scene (build index 0) at the start of the first frame.</summary>
@@ -124,9 +138,11 @@ public sealed class EngineRuntime : IDisposable
         Store.Save();
     }
 
-    /// <summary>Stops being the current run; the store belongs to whoever opened it.</summary>
+    /// <summary>Stops being the current run and drops its run-local values; the store belongs to whoever opened it.</summary>
     public void Dispose()
     {
         if (Current == this) Current = null;
+        foreach (var value in locals.Values) (value as IDisposable)?.Dispose();
+        locals.Clear();
     }
 }

@@ -5,16 +5,7 @@ sealed class TestGame(params (string Name, Action<Scene> Build)[] scenes) : IGam
 {
     public IReadOnlyList<SceneDefinition> BuildList { get; } = [.. scenes.Select(s => new SceneDefinition(s.Name, s.Build))];
 
-    public int ResetCount { get; private set; }
-
     public void Prepare(EngineRuntime runtime) { }
-
-    public void ResetStatics()
-    {
-        ResetCount++;
-        Singleton.Instance = null;
-        Singleton.Starts = 0;
-    }
 
     /// <summary>Faults inside components fail the test unless a test asks to see them logged.</summary>
     public static HeadlessOptions Options(float frameSeconds = 1f / 60f, bool rethrow = true) =>
@@ -65,11 +56,23 @@ sealed class Probe : Component
     protected internal override void OnDestroy() => Note(nameof(OnDestroy));
 }
 
-/// <summary>The usual self-destroying singleton: the first one lives on, later copies remove themselves.</summary>
+/// <summary>The usual self-destroying singleton of a run: the first one lives on, later copies remove themselves.</summary>
 sealed class Singleton : Component
 {
-    public static Singleton? Instance;
-    public static int Starts;
+    static readonly RunLocal<Singleton?> instance = new();
+    static readonly RunLocal<int> starts = new();
+
+    public static Singleton? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
+
+    public static int Starts
+    {
+        get => starts.Value;
+        set => starts.Value = value;
+    }
 
     protected internal override void Awake()
     {

@@ -23,7 +23,7 @@ public sealed class RewardsRoom : IGame
     public CoinCollector Collector { get; private set; } = null!;
     public Calendar Calendar { get; private set; } = null!;
     public MoneyCollectUI Money { get; private set; } = null!;
-    public Text Label { get; private set; } = null!;
+    public CoinLabel Label { get; private set; } = null!;
 
     public IReadOnlyList<SceneDefinition> BuildList =>
     [
@@ -38,7 +38,7 @@ public sealed class RewardsRoom : IGame
             canvas.AddComponent<RectTransform>();
             canvas.AddComponent<Canvas>();
             Label = UiKit.Element("CoinLabel", canvas.transform).Place(new Vector2(1, 1), new Vector2(-40, -60), new Vector2(240, 90), new Vector2(1, 1))
-                .Label("", 60, Color.white);
+                .Label("", 60, Color.white).ShowsCoins();
             Label.gameObject.AddComponent<CoinLabelBinding>();
 
             Collector = CoinCollectorPrefab.Build(Label, register, camera, Content.CoinPayout);
@@ -50,14 +50,12 @@ public sealed class RewardsRoom : IGame
 
     public void Prepare(EngineRuntime runtime) => ArtLibrary.RegisterAll(runtime.Resources);
 
-    public void ResetStatics() => GameStatics.Reset();
-
     /// <summary>The coin sprites in flight.</summary>
     public int FlyingCoins => Collector.transform.childCount;
 
     /// <summary>Binds the label to the core object when the scene starts, as the order room's controller does.</summary>
     sealed class CoinLabelBinding : Component
     {
-        protected override void Start() => GameController.Instance!.InitCoin(GetComponent<Text>()!);
+        protected override void Start() => GameController.Instance!.InitCoin(GetComponent<CoinLabel>()!);
     }
 }

@@ -133,7 +133,6 @@ public class WindowHostTests(ITestOutputHelper output)
     {
         public IReadOnlyList<SceneDefinition> BuildList { get; } = [new SceneDefinition("Test", _ => { })];
         public void Prepare(EngineRuntime runtime) => prepare();
-        public void ResetStatics() { }
     }
 
     sealed class SetUpFailed(string message) : Exception(message);

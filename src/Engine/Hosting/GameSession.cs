@@ -24,27 +24,23 @@ public record SessionOptions
 /// <summary>
 /// One run of a game, whatever drives its frames: it opens the store and the log in the data folder, makes the
 /// runtime current, lets the game prepare it and boots the entry scene. Disposing it shuts the run down (every
-/// object destroyed, the store saved and closed) and resets the game's statics. A failure while setting up
+/// object destroyed, the store saved and closed, the run's values dropped). A failure while setting up
 /// leaves nothing behind.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
     static int inMemoryRuns;
 
-    readonly IGame game;
     readonly FileLogSink? fileSink;
     readonly IDisposable? ownedStore;
     bool disposed;
 
     public GameSession(IGame game, SessionOptions options)
     {
-        this.game = game;
-        game.ResetStatics();
-
         ManualClock = options.WallClock is null ? new ManualWallClock(options.WallClockStartUtc) : null;
         var wallClock = options.WallClock ?? ManualClock!;
         // A run that keeps nothing on disk gets a data folder that does not exist, so nothing finds one to write into.
-        var dataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), $"carpet-shop-in-memory-{Environment.ProcessId}-{++inMemoryRuns}");
+        var dataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), $"carpet-shop-in-memory-{Environment.ProcessId}-{Interlocked.Increment(ref inMemoryRuns)}");
         var log = new EngineLog(() => EngineRuntime.Current?.Clock.frameCount ?? 0, () => wallClock.UtcNow);
         IKeyValueStore? store = null;
         try
@@ -74,7 +70,6 @@ public sealed class GameSession : IDisposable
             Runtime?.Dispose();
             if (options.Store is null) (store as IDisposable)?.Dispose();
             fileSink?.Dispose();
-            game.ResetStatics();
             throw;
         }
     }
@@ -93,6 +88,5 @@ public sealed class GameSession : IDisposable
         Runtime.Dispose();
         ownedStore?.Dispose();
         fileSink?.Dispose();
-        game.ResetStatics();
     }
 }

@@ -13,7 +13,10 @@ public static class EventManager
 {
     const BindingFlags Receivers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    static readonly Dictionary<string, List<Component>> events = new(StringComparer.Ordinal);
+    // The event table of the run being played.
+    static readonly RunLocal<Dictionary<string, List<Component>>> table = new(() => new(StringComparer.Ordinal));
+
+    static Dictionary<string, List<Component>> events => table.Value;
 
     public static void Subscribe(Component comp, string eventName)
     {
@@ -106,6 +109,4 @@ public static class EventManager
 
     static bool Accepts(Type parameter, object? value) =>
         value is null ? !parameter.IsValueType || Nullable.GetUnderlyingType(parameter) is not null : parameter.IsInstanceOfType(value);
-
-    internal static void ResetStatics() => events.Clear();
 }

@@ -9,7 +9,8 @@ namespace CarpetShop.Game.Core;
 /// The core object: made in the entry scene, it survives every scene load and holds what must outlive a scene —
 /// the coin balance, the coin buffer that carries an order's pay back to the order room, the vibration switch, the
 /// customer queue, the current customer's faces, the tool order of the skin shelves and the customer reactions.
-/// The balance and the vibration switch are static; everything else is reached through <see cref="Instance"/>.
+/// The balance and the vibration switch are static; everything else is reached through <see cref="Instance"/>. All
+/// three belong to the run being played (see <see cref="RunLocal{T}"/>), not to the process.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The authored field and its property differ by case.")]
 public sealed class GameController : Component
@@ -19,17 +20,35 @@ public sealed class GameController : Component
     const string VibrationKey = "vibration";
     const string FirstLoadKey = "firstLoad";
 
-    static int coin;
-    static bool vibration;
+    sealed class RunState
+    {
+        public GameController? instance;
+        public int coin;
+        public bool vibration;
+        public Action<int>? balanceChanged;
+    }
+
+    static readonly RunLocal<RunState> run = new(() => new());
 
     /// <summary>The live core object.</summary>
-    public static GameController? Instance { get; private set; }
+    public static GameController? Instance
+    {
+        get => run.Value.instance;
+        private set => run.Value.instance = value;
+    }
 
     /// <summary>The coin balance. No bounds: only <see cref="Buy"/> refuses to go below zero.</summary>
-    public static int Coin => coin;
+    public static int Coin => run.Value.coin;
 
     /// <summary>Whether haptic pulses play; the order room applies the stored switch when it opens.</summary>
-    public static bool Vibration => vibration;
+    public static bool Vibration => run.Value.vibration;
+
+    /// <summary>The balance to show, raised by a credit or a spend that asks the interface to show it.</summary>
+    public static event Action<int>? BalanceChanged
+    {
+        add => run.Value.balanceChanged += value;
+        remove => run.Value.balanceChanged -= value;
+    }
 
     /// <summary>Test mode without the order room: orders are taken by themselves.</summary>
     public bool withOutOrderRoom;
@@ -59,7 +78,7 @@ public sealed class GameController : Component
     public ReactionText[] reactionTexts = [];
 
     /// <summary>The coin label of the current scene, bound by <see cref="InitCoin"/>.</summary>
-    public Text? coinText;
+    public CoinLabel? coinText;
 
     public bool WithOutOrderRoom => withOutOrderRoom;
 
@@ -76,37 +95,32 @@ public sealed class GameController : Component
     }
 
     /// <summary>Until the first-run introduction is done, every start begins with no coins whatever the store holds.</summary>
-    public void Load() => coin = Prefs.HasKey(FirstLoadKey) ? Prefs.GetInt(CoinKey) : 0;
+    public void Load() => run.Value.coin = Prefs.HasKey(FirstLoadKey) ? Prefs.GetInt(CoinKey) : 0;
 
     /// <summary>Credits (or, negative, spends) coins; the balance is stored and flushed at once.</summary>
     public void GetCoin(int getedCoin, bool updateUi)
     {
-        coin += getedCoin;
+        var coin = run.Value.coin += getedCoin;
         Prefs.SetInt(CoinKey, coin);
         Prefs.Save();
         if (getedCoin != 0) Log.Info($"Coins {getedCoin.ToString("+0;-0", CultureInfo.InvariantCulture)} (balance {coin.ToString(CultureInfo.InvariantCulture)})");
-        // Rewards that fly coins to the label pass false and update it when the coins arrive.
-        if (updateUi) WriteBalance();
+        // Rewards that fly coins to the label pass false and count it up when the coins arrive.
+        if (updateUi) run.Value.balanceChanged?.Invoke(coin);
     }
 
     /// <summary>Spends the price if the balance covers it; otherwise nothing happens at all.</summary>
     public void Buy(int price, bool updateUI)
     {
-        if (coin >= price) GetCoin(-price, updateUI);
+        if (Coin >= price) GetCoin(-price, updateUI);
     }
 
-    public bool CheckPrice(int price) => coin >= price;
+    public bool CheckPrice(int price) => Coin >= price;
 
     /// <summary>Binds the current scene's coin label and shows the balance in it.</summary>
-    public void InitCoin(Text label)
+    public void InitCoin(CoinLabel label)
     {
         coinText = label;
-        WriteBalance();
-    }
-
-    void WriteBalance()
-    {
-        if (coinText is not null) coinText.text = coin.ToString(CultureInfo.InvariantCulture);
+        label.Show(Coin);
     }
 
     /// <summary>Pay earned in the gameplay room that the order room has not paid out yet.</summary>
@@ -118,7 +132,7 @@ public sealed class GameController : Component
 
     public void OnVibrationButton(bool vibr)
     {
-        vibration = vibr;
+        run.Value.vibration = vibr;
         Prefs.SetString(VibrationKey, vibr ? "True" : "False");
         Prefs.Save();
     }
@@ -126,7 +140,7 @@ public sealed class GameController : Component
     /// <summary>One haptic pulse, unless the player switched vibration off.</summary>
     public static void PlayHaptic(ImpactFeedback feedback)
     {
-        if (vibration) HapticManager.Impact(feedback);
+        if (Vibration) HapticManager.Impact(feedback);
     }
 
     /// <summary>The tool's place in the tool order (its shelf row); −1 when it has none.</summary>
@@ -154,12 +168,5 @@ public sealed class GameController : Component
         foreach (var r in reactionTexts)
             if (r.stage == stage) return r;
         return null;
-    }
-
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        coin = 0;
-        vibration = false;
     }
 }

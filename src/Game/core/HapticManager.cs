@@ -11,14 +11,35 @@ namespace CarpetShop.Game.Core;
 /// </summary>
 public sealed class HapticManager : Component
 {
+    sealed class RunState
+    {
+        public HapticManager? instance;
+        public IHapticPlugin? plugin;
+        public Func<IHapticPlugin> provider = DefaultProvider;
+    }
+
+    static readonly RunLocal<RunState> run = new(() => new());
+
     /// <summary>The one live manager, or null.</summary>
-    public static HapticManager? instance { get; private set; }
+    public static HapticManager? instance
+    {
+        get => run.Value.instance;
+        private set => run.Value.instance = value;
+    }
 
     /// <summary>The plug-in once a manager initialised it; kept for the rest of the run.</summary>
-    public static IHapticPlugin? hapticFeedbackClass { get; private set; }
+    public static IHapticPlugin? hapticFeedbackClass
+    {
+        get => run.Value.plugin;
+        private set => run.Value.plugin = value;
+    }
 
     /// <summary>Makes the plug-in; the desktop stand-in unless a host or a test puts another in.</summary>
-    public static Func<IHapticPlugin> PluginProvider { get; set; } = DefaultProvider;
+    public static Func<IHapticPlugin> PluginProvider
+    {
+        get => run.Value.provider;
+        set => run.Value.provider = value;
+    }
 
     static IHapticPlugin DefaultProvider() => new HapticPluginStandIn();
 
@@ -76,12 +97,5 @@ public sealed class HapticManager : Component
         if (comma < 6) return false;
         return int.TryParse(model.AsSpan(6, comma - 6), NumberStyles.Integer, CultureInfo.InvariantCulture, out var generation)
             && generation > 8;
-    }
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        hapticFeedbackClass = null;
-        PluginProvider = DefaultProvider;
     }
 }

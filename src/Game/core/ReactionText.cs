@@ -9,7 +9,13 @@ namespace CarpetShop.Game.Core;
 public sealed class ReactionText
 {
     /// <summary>How many recent lines may not be drawn again.</summary>
-    public static int lastTextsCount = 2;
+    static readonly RunLocal<int> historyLength = new(() => 2);
+
+    public static int lastTextsCount
+    {
+        get => historyLength.Value;
+        set => historyLength.Value = value;
+    }
 
     public CompletionStage stage;
     public List<string> texts = [];

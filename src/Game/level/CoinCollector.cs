@@ -22,7 +22,7 @@ public sealed class CoinCollector : Component
     const float Rad2Deg = 57.29578f;
 
     /// <summary>The coin label being counted up.</summary>
-    public Text? coinText;
+    public CoinLabel? coinText;
 
     /// <summary>One flying coin: a sprite at its template scale.</summary>
     public Prefab<SpriteRenderer>? coinPrefab;
@@ -42,8 +42,6 @@ public sealed class CoinCollector : Component
     public float maxDurationVariation;
 
     public Camera? cam;
-
-    Tween? counting;
 
     protected override void Awake()
     {
@@ -67,7 +65,7 @@ public sealed class CoinCollector : Component
         core.EmptyCoinBuffer();
         Log.Info($"Kept pay of {coins.ToString(CultureInfo.InvariantCulture)} coins paid out");
         core.GetCoin(coins, false);
-        WriteLabel(before);
+        coinText?.Show(before);
         StartRoutine(AfterASecond(before, coins));
     }
 
@@ -151,29 +149,13 @@ public sealed class CoinCollector : Component
     IEnumerator CountWhenLanded(int initialCoins)
     {
         yield return new WaitForSeconds(coinSpreadDuration + coinCollectDuration - maxDurationVariation);
-        CountLabel(initialCoins);
-    }
-
-    /// <summary>Counts the label up to the balance over a second, one whole number at a time.</summary>
-    void CountLabel(int from)
-    {
-        counting?.Kill();
-        var to = GameController.Coin;
-        counting = Tweens.Value(from, to, CountSeconds, v => WriteLabel((int)MathF.Floor(v)))
-            .WithEase(Ease.Linear)
-            .OnComplete(() => WriteLabel(GameController.Coin))
-            .WithTarget(this);
-    }
-
-    void WriteLabel(int coins)
-    {
-        if (coinText is not null) coinText.text = coins.ToString(CultureInfo.InvariantCulture);
+        coinText?.CountUp(initialCoins, CountSeconds);
     }
 
     /// <summary>Puts the flight's end over the label as the screen now lays it out, at the target's own depth.</summary>
     void AimTargetAtLabel()
     {
-        if (targetCoinRect is null || coinText?.rectTransform is not { } label || !Alive(cam)) return;
+        if (targetCoinRect is null || coinText?.label.rectTransform is not { } label || !Alive(cam)) return;
         if (MoneyCollectUI.ScreenPointOf(label) is not Vector2 pixel) return;
         var depth = Vector3.Transform(targetCoinRect.position, cam!.worldToCameraMatrix).Z;
         targetCoinRect.position = cam.ScreenToWorldPoint(new Vector3(pixel, depth));

@@ -45,7 +45,7 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
     public Camera projectionCamera = null!;
 
     /// <summary>The coin label, shown only in the test mode without the order room.</summary>
-    public Text? coinText;
+    public CoinLabel? coinText;
 
     /// <summary>Where the tools may go on the carpet; rebuilt when the carpet changes.</summary>
     public CarpetSurface? planeNavMeshSurface;

@@ -25,8 +25,14 @@ public sealed class LevelManager : Component
     public const int RareMoney = 200;
     public const int OrdinaryMoney = 100;
 
+    static readonly RunLocal<LevelManager?> instance = new();
+
     /// <summary>The live level model.</summary>
-    public static LevelManager? Instance { get; private set; }
+    public static LevelManager? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
 
     ToolProperties? currentUnlockTool;
 
@@ -265,8 +271,6 @@ public sealed class LevelManager : Component
         orderText = label;
         label.text = orderNumber == 0 ? " " : "Order #" + orderNumber.ToString(CultureInfo.InvariantCulture);
     }
-
-    internal static void ResetStatics() => Instance = null;
 
     /// <summary>The levels from <see cref="groupLevel"/> up to the next group's.</summary>
     public struct LevelGroup

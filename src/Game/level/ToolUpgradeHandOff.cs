@@ -1,3 +1,5 @@
+using CarpetShop.Engine;
+
 namespace CarpetShop.Game.Level;
 
 /// <summary>
@@ -7,21 +9,26 @@ namespace CarpetShop.Game.Level;
 /// </summary>
 public static class ToolUpgradeHandOff
 {
+    static readonly RunLocal<bool> newUpgrade = new();
+    static readonly RunLocal<int> newUpgradeUniqueLevel = new();
+
     /// <summary>An upgrade was just taken; the next ordinary order is its showcase.</summary>
-    public static bool NewUpgrade;
+    public static bool NewUpgrade
+    {
+        get => newUpgrade.Value;
+        set => newUpgrade.Value = value;
+    }
 
     /// <summary>Index into the level model's level types of the upgraded tool's showcase order.</summary>
-    public static int NewUpgradeUniqueLevel;
+    public static int NewUpgradeUniqueLevel
+    {
+        get => newUpgradeUniqueLevel.Value;
+        set => newUpgradeUniqueLevel.Value = value;
+    }
 
     public static void Offer(int levelTypeIndex)
     {
         NewUpgrade = true;
         NewUpgradeUniqueLevel = levelTypeIndex;
-    }
-
-    internal static void ResetStatics()
-    {
-        NewUpgrade = false;
-        NewUpgradeUniqueLevel = 0;
     }
 }

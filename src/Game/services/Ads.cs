@@ -15,10 +15,15 @@ public sealed class Ads : Component
     /// <summary>The levels at whose order-room start the rate-us dialog is asked for.</summary>
     public static readonly int[] RateUsLevels = [12, 35];
 
-    static AdsContent? settings;
+    static readonly RunLocal<AdsContent?> settings = new();
+    static readonly RunLocal<Ads?> instance = new();
 
     /// <summary>The one live service, or null.</summary>
-    public static Ads? Instance { get; private set; }
+    public static Ads? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
 
     public string androidAppID = "";
     public string iosAppID = "";
@@ -50,7 +55,7 @@ public sealed class Ads : Component
     public string RewardedAdUnit => androidRewardID;
 
     /// <summary>The authored ids and timing that each new service takes at creation.</summary>
-    public static void Configure(AdsContent content) => settings = content;
+    public static void Configure(AdsContent content) => settings.Value = content;
 
     protected override void Awake()
     {
@@ -61,7 +66,7 @@ public sealed class Ads : Component
         }
         Instance = this;
         DontDestroyOnLoad(gameObject);
-        if (settings is { } s)
+        if (settings.Value is { } s)
         {
             androidAppID = s.AndroidAppId;
             iosAppID = s.IosAppId;
@@ -166,12 +171,5 @@ public sealed class Ads : Component
         rewardBasedVideo.OnAdRewarded -= HandleRewardBasedVideoRewarded;
         rewardBasedVideo.OnAdClosed -= HandleRewardBasedVideoClosed;
         rewardBasedVideo.OnAdLeavingApplication -= HandleRewardBasedVideoLeftApplication;
-    }
-
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        settings = null;
-        RewardedVideoAd.ResetStatics();
     }
 }

@@ -45,44 +45,111 @@ public static class Analytics
     public const string GameplayTimeKey = "gameplayTimePerDay";
     public const string LevelCountKey = "levelPerDay";
 
-    static AnalyticsContent? settings;
+    // What the reports keep while the game runs; each run starts from nothing.
+    sealed class RunState
+    {
+        public AnalyticsContent? settings;
+        public DateTime levelStartTime, milestoneStartTime;
+        public bool rvUpgradeClick, rvFunnySkinClick, rvDecorClick, rvOEDClick, rvOEUClick, rvRareClick;
+        public double gameplayTimePerDay;
+        public int levelPerDay;
+        public Func<int> currentLevel = NoLevel;
+    }
+
+    static readonly RunLocal<RunState> run = new(() => new());
+
+    static RunState State => run.Value;
 
     /// <summary>When the current level started (local time).</summary>
-    public static DateTime levelStartTime;
+    public static DateTime levelStartTime
+    {
+        get => State.levelStartTime;
+        set => State.levelStartTime = value;
+    }
 
     /// <summary>When the current tool stage started (local time).</summary>
-    public static DateTime milestoneStartTime;
-
-    // A click report is armed for that product by its Showed report and spent by the first click after it.
-    public static bool rvUpgradeClick, rvFunnySkinClick, rvDecorClick, rvOEDClick, rvOEUClick, rvRareClick;
+    public static DateTime milestoneStartTime
+    {
+        get => State.milestoneStartTime;
+        set => State.milestoneStartTime = value;
+    }
 
     /// <summary>Gameplay seconds of the current reporting day.</summary>
-    public static double gameplayTimePerDay;
+    public static double gameplayTimePerDay
+    {
+        get => State.gameplayTimePerDay;
+        set => State.gameplayTimePerDay = value;
+    }
 
     /// <summary>Levels finished in the current reporting day.</summary>
-    public static int levelPerDay;
+    public static int levelPerDay
+    {
+        get => State.levelPerDay;
+        set => State.levelPerDay = value;
+    }
+
+    // A click report is armed for that product by its Showed report and spent by the first click after it.
+    public static bool rvUpgradeClick
+    {
+        get => State.rvUpgradeClick;
+        set => State.rvUpgradeClick = value;
+    }
+
+    public static bool rvFunnySkinClick
+    {
+        get => State.rvFunnySkinClick;
+        set => State.rvFunnySkinClick = value;
+    }
+
+    public static bool rvDecorClick
+    {
+        get => State.rvDecorClick;
+        set => State.rvDecorClick = value;
+    }
+
+    public static bool rvOEDClick
+    {
+        get => State.rvOEDClick;
+        set => State.rvOEDClick = value;
+    }
+
+    public static bool rvOEUClick
+    {
+        get => State.rvOEUClick;
+        set => State.rvOEUClick = value;
+    }
+
+    public static bool rvRareClick
+    {
+        get => State.rvRareClick;
+        set => State.rvRareClick = value;
+    }
 
     /// <summary>The level number that the level reports carry; the level model sets it when it wakes.</summary>
-    public static Func<int> CurrentLevel { get; set; } = NoLevel;
+    public static Func<int> CurrentLevel
+    {
+        get => State.currentLevel;
+        set => State.currentLevel = value;
+    }
 
     static int NoLevel() => 0;
 
     /// <summary>The analytics SDK's application key (a setting of content/services.json).</summary>
-    public static string EVENTS_API_KEY => settings?.EventsApiKey ?? "";
+    public static string EVENTS_API_KEY => State.settings?.EventsApiKey ?? "";
 
     /// <summary>Takes the keys for this run; the entry scene's core object starts the service with them.</summary>
-    public static void Configure(AnalyticsContent content) => settings = content;
+    public static void Configure(AnalyticsContent content) => State.settings = content;
 
     /// <summary>Starts the SDKs and sends the daily report if a day has passed; every creation of the core object calls it.</summary>
     public static void Initialize()
     {
-        if (settings is null) Log.Warning("Analytics has no settings: the SDKs start without keys.");
-        var devKey = settings?.AttributionDevKey ?? "";
+        if (State.settings is null) Log.Warning("Analytics has no State.settings: the SDKs start without keys.");
+        var devKey = State.settings?.AttributionDevKey ?? "";
         AnalyticsStandIn.SetAttributionDevKey(devKey);
-        AnalyticsStandIn.StartAttribution(devKey, settings?.AttributionCallbackObject ?? "");
+        AnalyticsStandIn.StartAttribution(devKey, State.settings?.AttributionCallbackObject ?? "");
         AnalyticsStandIn.Build(EVENTS_API_KEY, crashReporting: true, logging: true, verboseLog: true);
         // A level reported finished without a start then counts from the launch, not from year one.
-        levelStartTime = milestoneStartTime = WallClock.Now;
+        State.levelStartTime = State.milestoneStartTime = WallClock.Now;
         Log.Info("Analytics initialised");
         SendSessionAnalyticsValues();
     }
@@ -90,15 +157,15 @@ public static class Analytics
     /// <summary>The daily report: once more than a day has passed since the period began, with a level finished in it.</summary>
     static void SendSessionAnalyticsValues()
     {
-        gameplayTimePerDay = Prefs.GetInt(GameplayTimeKey);
-        levelPerDay = Prefs.GetInt(LevelCountKey);
+        State.gameplayTimePerDay = Prefs.GetInt(GameplayTimeKey);
+        State.levelPerDay = Prefs.GetInt(LevelCountKey);
         if (!CheckDayChange(SessionDateKey) || !Prefs.HasKey(GameplayTimeKey) || !Prefs.HasKey(LevelCountKey)) return;
 
-        if (gameplayTimePerDay > 0) Session_Gameplay_Time_per_day(GroupGameplayTimePerDayValue(gameplayTimePerDay));
-        if (levelPerDay > 0) Session_Levels_per_day(levelPerDay);
+        if (State.gameplayTimePerDay > 0) Session_Gameplay_Time_per_day(GroupGameplayTimePerDayValue(State.gameplayTimePerDay));
+        if (State.levelPerDay > 0) Session_Levels_per_day(State.levelPerDay);
 
-        gameplayTimePerDay = 0;
-        levelPerDay = 0;
+        State.gameplayTimePerDay = 0;
+        State.levelPerDay = 0;
         Prefs.DeleteKey(GameplayTimeKey);
         Prefs.DeleteKey(LevelCountKey);
         StoredDateTime.Store(SessionDateKey, WallClock.Now);
@@ -120,10 +187,10 @@ public static class Analytics
     /// <summary>Adds a finished level to the day's totals and stores them (the time in whole seconds).</summary>
     public static void CollectSessionValues(double sec)
     {
-        gameplayTimePerDay += sec;
-        levelPerDay += 1;
-        Prefs.SetInt(GameplayTimeKey, (int)Math.Clamp(Math.Floor(gameplayTimePerDay), 0, int.MaxValue));
-        Prefs.SetInt(LevelCountKey, levelPerDay);
+        State.gameplayTimePerDay += sec;
+        State.levelPerDay += 1;
+        Prefs.SetInt(GameplayTimeKey, (int)Math.Clamp(Math.Floor(State.gameplayTimePerDay), 0, int.MaxValue));
+        Prefs.SetInt(LevelCountKey, State.levelPerDay);
         Prefs.Save();
     }
 
@@ -145,13 +212,13 @@ public static class Analytics
     public static void LevelStart()
     {
         AnalyticsCustomEvent("Level_Progression", "Start", Decimal(CurrentLevel()));
-        levelStartTime = milestoneStartTime = WallClock.Now;
+        State.levelStartTime = State.milestoneStartTime = WallClock.Now;
     }
 
     public static void LevelComplete()
     {
         AnalyticsCustomEvent("Level_Progression", "Complete", Decimal(CurrentLevel()));
-        var seconds = SecondsSince(levelStartTime);
+        var seconds = SecondsSince(State.levelStartTime);
         LevelCompleteTime(seconds);
         CollectSessionValues(seconds);
     }
@@ -160,8 +227,8 @@ public static class Analytics
 
     public static void MilestoneComplete(ToolType tool)
     {
-        var seconds = SecondsSince(milestoneStartTime);
-        milestoneStartTime = WallClock.Now;
+        var seconds = SecondsSince(State.milestoneStartTime);
+        State.milestoneStartTime = WallClock.Now;
         ToolCompleteTime(tool, seconds);
     }
 
@@ -180,17 +247,17 @@ public static class Analytics
 
     public static void All_Content_unlocked(UnlockedContentType type) => AnalyticsCustomEvent("all_content_unlocked", type.ToString(), "1");
 
-    public static void RV_Funny_Skin(RV_Action action) => RewardedVideo("RV_Funny_Skin", action, ref rvFunnySkinClick);
+    public static void RV_Funny_Skin(RV_Action action) => RewardedVideo("RV_Funny_Skin", action, ref State.rvFunnySkinClick);
 
-    public static void RV_Decoration(RV_Action action) => RewardedVideo("RV_Decoration", action, ref rvDecorClick);
+    public static void RV_Decoration(RV_Action action) => RewardedVideo("RV_Decoration", action, ref State.rvDecorClick);
 
-    public static void RV_Upgrade(RV_Action action) => RewardedVideo("RV_Upgrade", action, ref rvUpgradeClick);
+    public static void RV_Upgrade(RV_Action action) => RewardedVideo("RV_Upgrade", action, ref State.rvUpgradeClick);
 
-    public static void RV_Offline_Earnings_Double(RV_Action action) => RewardedVideo("RV_Offline_Earnings_Double", action, ref rvOEDClick);
+    public static void RV_Offline_Earnings_Double(RV_Action action) => RewardedVideo("RV_Offline_Earnings_Double", action, ref State.rvOEDClick);
 
-    public static void RV_Offline_Earnings_Unlock(RV_Action action) => RewardedVideo("RV_Offline_Earnings_Unlock", action, ref rvOEUClick);
+    public static void RV_Offline_Earnings_Unlock(RV_Action action) => RewardedVideo("RV_Offline_Earnings_Unlock", action, ref State.rvOEUClick);
 
-    public static void RV_Rare_Carpets(RV_Action action) => RewardedVideo("RV_Rare_Carpets", action, ref rvRareClick);
+    public static void RV_Rare_Carpets(RV_Action action) => RewardedVideo("RV_Rare_Carpets", action, ref State.rvRareClick);
 
     public static void Daily_Mission(Missions kind, MissionState state)
     {
@@ -238,15 +305,4 @@ public static class Analytics
     static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     static string Whole(double value) => value.ToString("0", CultureInfo.InvariantCulture);
-
-    internal static void ResetStatics()
-    {
-        settings = null;
-        levelStartTime = milestoneStartTime = default;
-        rvUpgradeClick = rvFunnySkinClick = rvDecorClick = rvOEDClick = rvOEUClick = rvRareClick = false;
-        gameplayTimePerDay = 0;
-        levelPerDay = 0;
-        CurrentLevel = NoLevel;
-        AnalyticsStandIn.ResetStatics();
-    }
 }

@@ -19,39 +19,50 @@ public static class AnalyticsStandIn
     public const string FileName = "analytics.jsonl";
     const int KeptEvents = 10_000;
 
-    static readonly List<AnalyticsEvent> sent = [];
-    static bool writeFailed;
+    // The SDKs' state for the run being played.
+    sealed class RunState
+    {
+        public readonly List<AnalyticsEvent> sent = [];
+        public bool writeFailed;
+        public bool built;
+        public bool verbose;
+        public bool attributionStarted;
+        public string? attributionCallbackObject;
+        public string? devKey;
+    }
+
+    static readonly RunLocal<RunState> run = new(() => new());
+
+    static RunState State => run.Value;
 
     /// <summary>Events taken in this run, oldest first (the most recent ten thousand).</summary>
-    public static IReadOnlyList<AnalyticsEvent> Sent => sent;
+    public static IReadOnlyList<AnalyticsEvent> Sent => State.sent;
 
     /// <summary>Whether the analytics SDK was built (it takes events before that too, as the phone SDK queues them).</summary>
-    public static bool Built { get; private set; }
+    public static bool Built => State.built;
 
-    public static bool Verbose { get; private set; }
+    public static bool Verbose => State.verbose;
 
     /// <summary>Whether the attribution SDK was started, and the object that takes its callbacks.</summary>
-    public static bool AttributionStarted { get; private set; }
+    public static bool AttributionStarted => State.attributionStarted;
 
-    public static string? AttributionCallbackObject { get; private set; }
+    public static string? AttributionCallbackObject => State.attributionCallbackObject;
 
     /// <summary>Where this run's events go; null outside a run.</summary>
     public static string? FilePath => EngineRuntime.Current is null ? null : Path.Combine(Application.persistentDataPath, FileName);
 
     // ---- the attribution SDK ---------------------------------------------------------------------------------------
 
-    static string? devKey;
-
-    public static void SetAttributionDevKey(string key) => devKey = key;
+    public static void SetAttributionDevKey(string key) => State.devKey = key;
 
     public static void StartAttribution(string key, string callbackObject)
     {
-        if (string.IsNullOrEmpty(key) || key != devKey)
+        if (string.IsNullOrEmpty(key) || key != State.devKey)
             Log.Warning("Attribution not started: it was given no developer key, or another one.");
         else
         {
-            AttributionStarted = true;
-            AttributionCallbackObject = callbackObject;
+            State.attributionStarted = true;
+            State.attributionCallbackObject = callbackObject;
             Log.Debug($"Attribution started; callbacks go to '{callbackObject}'.");
         }
     }
@@ -65,20 +76,20 @@ public static class AnalyticsStandIn
             Log.Warning("Analytics SDK not built: it has no application key.");
             return;
         }
-        Built = true;
-        Verbose = logging && verboseLog;
+        State.built = true;
+        State.verbose = logging && verboseLog;
         Log.Debug($"Analytics SDK built (crash reporting {(crashReporting ? "on" : "off")}, logging {(logging ? "on" : "off")}).");
     }
 
     public static void LogEvent(string eventName, IReadOnlyDictionary<string, string> parameters)
     {
-        var time = EngineRuntime.Current is null ? default : WallClock.UtcNow;
+        var time = WallClock.UtcNow;
+        var sent = State.sent;
         foreach (var (parameter, value) in parameters)
         {
             var e = new AnalyticsEvent(time, eventName, parameter, value);
             if (sent.Count >= KeptEvents) sent.RemoveRange(0, KeptEvents / 4);
             sent.Add(e);
-            if (EngineRuntime.Current is null) continue;
             Log.Debug($"Analytics {eventName} {parameter}={value}");
             Append(e);
         }
@@ -104,7 +115,7 @@ public static class AnalyticsStandIn
     static void Append(AnalyticsEvent e)
     {
         var folder = Application.persistentDataPath;
-        if (writeFailed || !Directory.Exists(folder)) return;
+        if (State.writeFailed || !Directory.Exists(folder)) return;
         try
         {
             // Opened per line: an event is rare, and a line on disk survives whatever happens next.
@@ -116,19 +127,8 @@ public static class AnalyticsStandIn
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            writeFailed = true;
+            State.writeFailed = true;
             Log.Warning($"Analytics events are no longer written to {FileName}: {ex.Message}");
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        sent.Clear();
-        writeFailed = false;
-        Built = false;
-        Verbose = false;
-        AttributionStarted = false;
-        AttributionCallbackObject = null;
-        devKey = null;
     }
 }

@@ -14,7 +14,10 @@ public sealed record AdRequest(IReadOnlyList<string> TestDevices);
 /// </summary>
 public sealed class RewardedVideoAd : Component
 {
-    static RewardedVideoAd? shared;
+    static readonly RunLocal<RewardedVideoAd?> shared = new();
+    static readonly RunLocal<bool> sdkInitialized = new();
+    static readonly RunLocal<bool> mediationInitialized = new();
+
     readonly List<(AdRequest request, string adUnitId)> requests = [];
     float loadLeft;
     string loadingUnit = "";
@@ -38,18 +41,25 @@ public sealed class RewardedVideoAd : Component
     {
         get
         {
-            if (Alive(shared) && !shared!.IsDestroyPending) return shared;
+            if (shared.Value is { } live && Alive(live) && !live.IsDestroyPending) return live;
             var go = new GameObject("RewardedVideoAd");
             DontDestroyOnLoad(go);
-            shared = go.AddComponent<RewardedVideoAd>();
-            return shared;
+            return shared.Value = go.AddComponent<RewardedVideoAd>();
         }
     }
 
     /// <summary>Whether the SDK was initialised with an app id in this run.</summary>
-    public static bool SdkInitialized { get; private set; }
+    public static bool SdkInitialized
+    {
+        get => sdkInitialized.Value;
+        private set => sdkInitialized.Value = value;
+    }
 
-    public static bool MediationInitialized { get; private set; }
+    public static bool MediationInitialized
+    {
+        get => mediationInitialized.Value;
+        private set => mediationInitialized.Value = value;
+    }
 
     public static void InitializeSdk(string appId)
     {
@@ -149,11 +159,4 @@ public sealed class RewardedVideoAd : Component
 
     /// <summary>The stand-in never sends the player out of the game; the event is there for the SDK's shape.</summary>
     internal void LeaveApplication() => OnAdLeavingApplication?.Invoke();
-
-    internal static void ResetStatics()
-    {
-        shared = null;
-        SdkInitialized = false;
-        MediationInitialized = false;
-    }
 }

@@ -1,13 +1,15 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
 using CarpetShop.Game.Core;
+using CarpetShop.Game.Services;
 
 namespace CarpetShop.Game.Setup;
 
 /// <summary>
 /// The game as a host runs it: the build list (the entry scene at index 0, then the rooms by the names
-/// <see cref="Scenes"/> loads), the content read and checked before the entry scene loads, and the reset of the
-/// game's statics between runs.
+/// <see cref="Scenes"/> loads), the content read and checked before the entry scene loads, and the developer
+/// choices each run starts with. Whatever the game keeps between scenes belongs to the run (see
+/// <see cref="RunLocal{T}"/>), so a new run in the same process starts from nothing.
 /// </summary>
 public sealed class CarpetShopGame : IGame
 {
@@ -38,6 +40,12 @@ public sealed class CarpetShopGame : IGame
     /// </summary>
     public bool BuildAhead { get; init; }
 
+    /// <summary>Every rewarded-video load fails (the --ads fail flag).</summary>
+    public bool FailAdLoads { get; init; }
+
+    /// <summary>Overrides the content's test mode without the order room; null keeps the content's choice.</summary>
+    public bool? WithOutOrderRoom { get; init; }
+
     /// <summary>The content of the run being played; read by <see cref="Prepare"/>.</summary>
     public GameContent Content => content ?? throw new InvalidOperationException("The content is read when a run is prepared.");
 
@@ -47,12 +55,14 @@ public sealed class CarpetShopGame : IGame
     /// </summary>
     public void Prepare(EngineRuntime runtime)
     {
+        AdsSettings.FailLoads = FailAdLoads;
+        DeveloperSettings.WithOutOrderRoom = WithOutOrderRoom;
         // The art needs none of the content: it is drawn on other cores while the files are read and checked.
         ArtLibrary.StartDrawing();
         ToolIcons.StartDrawing();
         CustomerFaces.RegisterAll(runtime.Resources);
         content = GameContent.Load(contentFolder);
-        if (BuildAhead && !(DeveloperSettings.WithOutOrderRoom ?? content.Core.WithOutOrderRoom))
+        if (BuildAhead && !(WithOutOrderRoom ?? content.Core.WithOutOrderRoom))
         {
             OrderRoomScenery.Prebuild(runtime.Resources);
             Prefabs.FullScenePrefab.Prebuild(runtime.Resources, content.FullScene);
@@ -65,6 +75,4 @@ public sealed class CarpetShopGame : IGame
         content.Services.Apply();
         runtime.Log.Info($"Content read from {contentFolder.Root}");
     }
-
-    public void ResetStatics() => GameStatics.Reset();
 }

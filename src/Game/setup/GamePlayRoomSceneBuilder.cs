@@ -291,7 +291,7 @@ public static class GamePlayRoomSceneBuilder
     /// The controls of the test mode without the order room, both hidden until the room shows them: the coin label
     /// at the top right and a full-screen tap that starts the first tool.
     /// </summary>
-    static (Button tapToPlay, Text coinText) TestModeControls(GamePlayRoom room)
+    static (Button tapToPlay, CoinLabel coinText) TestModeControls(GamePlayRoom room)
     {
         var root = new GameObject("TestModeCanvas");
         root.AddComponent<Canvas>(c => c.sortingOrder = TestModeSortingOrder);
@@ -299,7 +299,8 @@ public static class GamePlayRoomSceneBuilder
 
         // The label is the object the room shows and hides; the coin sits just left of the amount.
         var coins = UiKit.Element("Coins", root.transform).Place(new Vector2(1f, 1f), new Vector2(-30, -370), new Vector2(240, 90), new Vector2(1f, 1f));
-        var coinText = coins.Label("0", 64, Color.white, bold: true, outline: UiKit.TextOutline, alignment: TextAlignment.MiddleLeft);
+        var coinText = coins.Label("0", 64, Color.white, bold: true, outline: UiKit.TextOutline, alignment: TextAlignment.MiddleLeft)
+            .ShowsCoins();
         UiKit.Element("Coin", coins.transform).Place(new Vector2(0f, 0.5f), new Vector2(-12, 0), new Vector2(76, 76), new Vector2(1f, 0.5f))
             .Picture(UiKit.Art("Sprites/Coin"));
         coins.gameObject.SetActive(false);

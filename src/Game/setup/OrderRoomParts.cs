@@ -1,4 +1,5 @@
 using CarpetShop.Engine;
+using CarpetShop.Game.Core;
 using CarpetShop.Game.OrderRoom;
 
 namespace CarpetShop.Game.Setup;
@@ -25,5 +26,5 @@ public sealed class OrderRoomParts
     /// <summary>Set by the hub's builder: the interface half of the hub, its screen canvas and the coin label.</summary>
     public OrderRoomUiManager? Hub { get; set; }
     public Canvas? HubCanvas { get; set; }
-    public Text? CoinLabel { get; set; }
+    public CoinLabel? CoinLabel { get; set; }
 }

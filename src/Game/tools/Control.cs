@@ -30,12 +30,23 @@ public sealed class Control : Component
     const float KercherPulseSeconds = 0.1f;
     const float PuddleHeight = 0.3f;
 
+    static readonly RunLocal<Control?> instance = new();
+    static readonly RunLocal<bool> controlEnabled = new();
+
     /// <summary>The controller of the current scene.</summary>
-    public static Control? Instance { get; private set; }
+    public static Control? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
 
     /// <summary>When false the controller ignores the finger entirely; false at start. Written by the gameplay room
     /// (stage end) and the hand-over (tool taken away, tool arrived).</summary>
-    public static bool enableControl;
+    public static bool enableControl
+    {
+        get => controlEnabled.Value;
+        set => controlEnabled.Value = value;
+    }
 
     // ---- shared --------------------------------------------------------------------------------------------------
 
@@ -485,10 +496,4 @@ public sealed class Control : Component
 
     /// <summary>The beater met a check point: at most one dust puff per strike.</summary>
     public void PlayClothParticle() => clothControl?.PlayClothParticle();
-
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        enableControl = false;
-    }
 }

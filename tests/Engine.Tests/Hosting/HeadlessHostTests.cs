@@ -98,7 +98,6 @@ public class HeadlessHostTests
             go.AddProbe("T", events, p => p.SkipFixed = true);
         }));
         var first = new HeadlessHost(game, TestGame.Options());
-        Assert.Equal(1, game.ResetCount);
         Assert.Same(first.Runtime, EngineRuntime.Current);
         first.Step();
         Assert.NotNull(Singleton.Instance);
@@ -108,12 +107,12 @@ public class HeadlessHostTests
 
         Assert.Equal(["T.OnDisable", "T.OnDestroy"], events.Take()); // shut down: everything, kept objects too
         Assert.Null(EngineRuntime.Current);
-        Assert.Equal(2, game.ResetCount);
-        Assert.Null(Singleton.Instance);
+        Assert.Throws<InvalidOperationException>(() => Singleton.Instance); // a run's values need their run
         Assert.Throws<InvalidOperationException>(() => new GameObject());
 
         using var second = new HeadlessHost(game, TestGame.Options());
         Assert.Same(second.Runtime, EngineRuntime.Current);
+        Assert.Null(Singleton.Instance); // the first run's singleton stayed with it
         Assert.Equal(0, Time.frameCount);
         Log.Info("from the second run");
         second.Step();

@@ -9,7 +9,6 @@ sealed class TweenFixture : IDisposable
     {
         public IReadOnlyList<SceneDefinition> BuildList { get; } = [new SceneDefinition("Empty", _ => { })];
         public void Prepare(EngineRuntime runtime) { }
-        public void ResetStatics() { }
     }
 
     public TweenFixture(bool rethrow = true, ulong seed = 1)

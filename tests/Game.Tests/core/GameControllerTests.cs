@@ -1,6 +1,7 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Setup.Prefabs;
 using CarpetShop.Game.Tests.Setup;
 
 namespace CarpetShop.Game.Tests.Core;
@@ -93,7 +94,7 @@ public class GameControllerTests
         var store = TestGame.ReturningPlayer(1000);
         using var host = TestGame.Start(store);
         var core = Boot(host);
-        var label = new GameObject("Coins").AddComponent<Text>();
+        var label = new GameObject("Coins").AddComponent<Text>().ShowsCoins();
         core.InitCoin(label);
         Assert.Equal("1000", label.text);
 

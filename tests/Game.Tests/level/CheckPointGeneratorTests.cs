@@ -56,8 +56,6 @@ sealed class CheckPointGame(float delta) : IGame
     }
 
     public void Prepare(EngineRuntime runtime) => GameLayers.Register();
-
-    public void ResetStatics() => GameStatics.Reset();
 }
 
 public class CheckPointGeneratorTests

@@ -131,7 +131,7 @@ public sealed class CoinCollectorTests
         EventManager.FireEvent("OnCoinsLoaded");
         host.StepSeconds(1.02f);
         var camera = Camera.main!;
-        var label = MoneyCollectUI.ScreenPointOf(room.Label.rectTransform!)!.Value;
+        var label = MoneyCollectUI.ScreenPointOf(room.Label.label.rectTransform!)!.Value;
         var target = camera.WorldToScreenPoint(room.Collector.targetCoinRect!.position);
         Assert.InRange(target.X - label.X, -1f, 1f);
         Assert.InRange(target.Y - label.Y, -1f, 1f);

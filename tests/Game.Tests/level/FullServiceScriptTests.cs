@@ -8,17 +8,13 @@ namespace CarpetShop.Game.Tests.Level;
 /// The recorded four-stage order of examples/full-service.txt, played headless through the same pointer path as
 /// the window: every tool must clean its stage far enough for the script's DONE taps to land, in the order's order.
 /// </summary>
-public sealed class FullServiceScriptTests : IDisposable
+public sealed class FullServiceScriptTests
 {
-    public FullServiceScriptTests() => DeveloperSettings.WithOutOrderRoom = true;
-
-    public void Dispose() => DeveloperSettings.WithOutOrderRoom = null;
-
     [Fact]
     public void The_recorded_script_cleans_every_stage_of_a_full_service_order()
     {
         var store = TestGame.Store(("firstLoad", 1), ("currentLevel", 39), ("Pinballunlocked", "True"), ("Clothunlocked", "True"));
-        using var host = TestGame.Start(store, seed: 7);
+        using var host = TestGame.Start(store, seed: 7, withOutOrderRoom: true);
         var script = InputScript.Load(Path.Combine(RepoRoot.Path, "examples", "full-service.txt"), 540, 960);
 
         double now = 0, previous = -1;

@@ -110,6 +110,4 @@ sealed class LevelGame(LevelContent content) : IGame
             runtime.Resources.Register(path, group);
         }
     }
-
-    public void ResetStatics() => GameStatics.Reset();
 }

@@ -73,8 +73,6 @@ sealed class LevelUiGame(FakeRoom room, IUpgradeProgress? upgrades, Material? ca
         CustomerFaces.RegisterAll(runtime.Resources);
         ToolIcons.RegisterAll(runtime.Resources);
     }
-
-    public void ResetStatics() => GameStatics.Reset();
 }
 
 static class LevelUiFixture

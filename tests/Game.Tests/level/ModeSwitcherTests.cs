@@ -165,8 +165,6 @@ sealed class ToolModesRoom : IDisposable
         public IReadOnlyList<SceneDefinition> BuildList { get; } = [new("Room", build)];
 
         public void Prepare(EngineRuntime runtime) => GameLayers.Register();
-
-        public void ResetStatics() => GameStatics.Reset();
     }
 }
 

@@ -44,7 +44,7 @@ public sealed class MoneyCollectUITests
         using var host = new HeadlessHost(room, new HeadlessOptions { FrameSeconds = 0.02f, RethrowExceptions = true, ScreenWidth = 1080, ScreenHeight = 1920 });
         host.Step();
         // The label is 240 x 90 at 40 from the right and 60 from the top of a 1080 x 1920 canvas.
-        var point = MoneyCollectUI.CanvasPointOf(room.Label.rectTransform!)!.Value;
+        var point = MoneyCollectUI.CanvasPointOf(room.Label.label.rectTransform!)!.Value;
         Assert.Equal(new Vector2(1080 - 40 - 120, 1920 - 60 - 45), point);
     }
 }

@@ -81,7 +81,5 @@ public sealed class TutorialControlTests
         public IReadOnlyList<SceneDefinition> BuildList => [new("Hint", _ => build())];
 
         public void Prepare(EngineRuntime runtime) { }
-
-        public void ResetStatics() { }
     }
 }

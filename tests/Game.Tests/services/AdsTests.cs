@@ -5,12 +5,8 @@ using CarpetShop.Game.Services;
 
 namespace CarpetShop.Game.Tests.Services;
 
-public sealed class AdsTests : IDisposable
+public sealed class AdsTests
 {
-    public AdsTests() => AdsSettings.FailLoads = false;
-
-    public void Dispose() => AdsSettings.FailLoads = false;
-
     static Ads Service => Ads.Instance ?? throw new InvalidOperationException("no advertising service");
 
     static RewardedVideoAd Video => Service.rewardBasedVideo!;
@@ -160,8 +156,7 @@ public sealed class AdsTests : IDisposable
     [Fact]
     public void WithNoVideoReadyEveryPressAsksForOneAndNoContinuationEverRuns()
     {
-        AdsSettings.FailLoads = true;
-        using var host = ServicesGame.Start();
+        using var host = ServicesGame.Start(failAdLoads: true);
         var paid = 0;
 
         Assert.False(Service.ShowReward(() => paid++)); // the first load is still on its way

@@ -10,7 +10,7 @@ namespace CarpetShop.Game.Tests.Services;
 /// A small game for the services: the shipped services settings, an entry scene with the core object and the
 /// advertising service, and a second scene to load. Only services.json is read, so the tests stand on their own.
 /// </summary>
-sealed class ServicesGame(Action<Scene>? entryExtras = null) : IGame
+sealed class ServicesGame(Action<Scene>? entryExtras = null, bool failAdLoads = false) : IGame
 {
     public IReadOnlyList<SceneDefinition> BuildList { get; } =
     [
@@ -25,15 +25,17 @@ sealed class ServicesGame(Action<Scene>? entryExtras = null) : IGame
 
     public static ServicesContent Shipped => new ContentFolder(ContentFolder.DefaultRoot).Load<ServicesContent>(GameContent.ServicesFile);
 
-    public void Prepare(EngineRuntime runtime) => Shipped.Apply();
-
-    public void ResetStatics() => GameStatics.Reset();
+    public void Prepare(EngineRuntime runtime)
+    {
+        AdsSettings.FailLoads = failAdLoads;
+        Shipped.Apply();
+    }
 
     /// <summary>A run of this game; the entry scene is built and started after one step.</summary>
     public static HeadlessHost Start(IKeyValueStore? store = null, DateTime? utcNow = null, string? dataFolder = null,
-        IWallClock? clock = null, Action<Scene>? entryExtras = null)
+        IWallClock? clock = null, Action<Scene>? entryExtras = null, bool failAdLoads = false)
     {
-        var host = new HeadlessHost(new ServicesGame(entryExtras), new HeadlessOptions
+        var host = new HeadlessHost(new ServicesGame(entryExtras, failAdLoads), new HeadlessOptions
         {
             Store = store ?? new MemoryKeyValueStore(),
             WallClockStartUtc = utcNow ?? new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc),

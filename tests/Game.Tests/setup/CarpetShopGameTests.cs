@@ -3,6 +3,7 @@ using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
 using CarpetShop.Game.Services;
 using CarpetShop.Game.Setup;
+using CarpetShop.Game.Tools;
 
 namespace CarpetShop.Game.Tests.Setup;
 
@@ -32,10 +33,10 @@ public class CarpetShopGameTests
     }
 
     [Fact]
-    public void ResettingStaticsForgetsTheRun()
+    public void A_run_after_another_in_the_same_process_starts_from_its_own_store_and_nothing_else()
     {
-        var host = TestGame.Start(TestGame.ReturningPlayer(900));
-        host.Step();
+        var first = TestGame.Start(TestGame.ReturningPlayer(900), seed: 1);
+        first.Step();
         var core = GameController.Instance!;
         core.OnVibrationButton(true);
         GameController.PlayHaptic(ImpactFeedback.Light);
@@ -43,21 +44,38 @@ public class CarpetShopGameTests
         EventManager.Subscribe(core, "OnCoinsLoaded");
         ReactionText.lastTextsCount = 5;
         HapticManager.PluginProvider = () => throw new InvalidOperationException();
+        AdsSettings.FailLoads = true;
+        DeveloperSettings.WithOutOrderRoom = true;
+        Control.enableControl = true;
+        ToolUpgrade.currentToolType = ToolType.Dryer;
+        ToolUpgradeHandOff.Offer(4);
+        Analytics.RV_Upgrade(Analytics.RV_Action.Showed);
+        Analytics.levelPerDay = 7;
+        Assert.NotEmpty(AnalyticsStandIn.Sent);
+        first.Dispose();
 
-        host.Dispose();
+        // Between runs there is no game state to read at all.
+        Assert.Throws<InvalidOperationException>(() => GameController.Coin);
 
+        using var second = TestGame.Start(TestGame.ReturningPlayer(300), seed: 2);
         Assert.Null(GameController.Instance);
-        Assert.Equal(0, GameController.Coin);
-        Assert.False(GameController.Vibration);
-        Assert.False(EventManager.IsRegistered("OnCoinsLoaded"));
-        Assert.Null(HapticManager.instance);
-        Assert.Null(HapticManager.hapticFeedbackClass);
+        Assert.Null(LevelManager.Instance);
+        Assert.False(AdsSettings.FailLoads);
+        Assert.Null(DeveloperSettings.WithOutOrderRoom);
+        Assert.False(Control.enableControl);
+        Assert.Equal(ToolType.None, ToolUpgrade.currentToolType);
+        Assert.False(ToolUpgradeHandOff.NewUpgrade);
+        Assert.False(Analytics.rvUpgradeClick);
+        Assert.Equal(0, Analytics.levelPerDay);
         Assert.Equal(2, ReactionText.lastTextsCount);
+        Assert.DoesNotContain(AnalyticsStandIn.Sent, e => e.Name == "RV_Upgrade");
+        second.Step();
 
-        // The next run starts with a fresh plug-in and no pulses.
-        using var next = TestGame.Start();
-        next.Step();
-        Assert.NotSame(plugin, HapticManager.hapticFeedbackClass);
+        Assert.NotSame(core, GameController.Instance);
+        Assert.Equal(300, GameController.Coin);
+        Assert.False(GameController.Vibration);
+        Assert.DoesNotContain(core, EventManager.SubscribersOf("OnCoinsLoaded"));
+        Assert.NotSame(plugin, HapticManager.hapticFeedbackClass); // the provider of the first run stayed with it
         Assert.Empty(((HapticPluginStandIn)HapticManager.hapticFeedbackClass!).Pulses);
     }
 }

@@ -15,8 +15,6 @@ public sealed class OrderRoomSceneryTests
         public IReadOnlyList<SceneDefinition> BuildList => [new("Entry", _ => Parts = OrderRoomScenery.Build())];
 
         public void Prepare(EngineRuntime runtime) { }
-
-        public void ResetStatics() => GameStatics.Reset();
     }
 
     static (HeadlessHost host, SceneryGame game) Start(int width, int height)

@@ -7,8 +7,8 @@ namespace CarpetShop.Game.Tests.Setup;
 static class TestGame
 {
     public static HeadlessHost Start(MemoryKeyValueStore? store = null, ulong seed = 1, string deviceModel = "Desktop",
-        int width = 540, int height = 960) =>
-        new(new CarpetShopGame(), new HeadlessOptions
+        int width = 540, int height = 960, bool? withOutOrderRoom = null) =>
+        new(new CarpetShopGame { WithOutOrderRoom = withOutOrderRoom }, new HeadlessOptions
         {
             Store = store ?? new MemoryKeyValueStore(),
             Seed = seed,

@@ -182,8 +182,6 @@ sealed class ToolRig : IDisposable
         public IReadOnlyList<SceneDefinition> BuildList { get; } = [new("Tools", build)];
 
         public void Prepare(EngineRuntime runtime) => GameLayers.Register();
-
-        public void ResetStatics() => GameStatics.Reset();
     }
 }
 

@@ -10,7 +10,6 @@ sealed class SceneGame(Action<Scene> build) : IGame
 {
     public IReadOnlyList<SceneDefinition> BuildList { get; } = [new SceneDefinition("Test", build)];
     public void Prepare(EngineRuntime runtime) { }
-    public void ResetStatics() { }
 }
 
 /// <summary>Opens real windows on a scene and reads back what they drew.</summary>

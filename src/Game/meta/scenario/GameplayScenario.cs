@@ -14,8 +14,14 @@ namespace CarpetShop.Game.Meta;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "Authored names.")]
 public sealed class GameplayScenario : Component
 {
+    static readonly RunLocal<GameplayScenario?> instance = new();
+
     /// <summary>The one live scenario, or null.</summary>
-    public static GameplayScenario? Instance { get; private set; }
+    public static GameplayScenario? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
 
     /// <summary>Sorted by level after every change; elements of one level in no particular order.</summary>
     public List<Element> allElemets = [];
@@ -150,6 +156,4 @@ public sealed class GameplayScenario : Component
             Log.Warning($"The progression file {path} was not written ({e.Message.TrimEnd('.')}).");
         }
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

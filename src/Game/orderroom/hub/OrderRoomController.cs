@@ -22,7 +22,7 @@ public sealed class OrderRoomController : Component
     /// <summary>The full-screen overlay the room fades in from and out to.</summary>
     public Image? fade;
 
-    public Text? coinText;
+    public CoinLabel? coinText;
     public Text? orderText;
 
     /// <summary>The scene's main camera, taken at creation.</summary>

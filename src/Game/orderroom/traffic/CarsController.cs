@@ -18,7 +18,13 @@ public sealed class CarsController : Component, IStreetTraffic
     /// <summary>A straight path: a car starts at <see cref="point1"/> (position and turn) and drives along x to <see cref="point2"/>'s x.</summary>
     public readonly record struct Path(Transform point1, Transform point2);
 
-    public static CarsController? Instance { get; private set; }
+    static readonly RunLocal<CarsController?> instance = new();
+
+    public static CarsController? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
 
     /// <summary>Smallest and largest pause before the next car, in seconds.</summary>
     public Vector2 delayRange = new(2, 4);

@@ -51,7 +51,7 @@ public sealed class ComicsSceneController : Component
     public ParticleSystem? confettiParticle;
 
     public RectTransform? view1, view2, view3;
-    public Text? coinText;
+    public CoinLabel? coinText;
     public CanvasGroup? buyButton;
     public Button? letsDoItButton;
     public Image? cloudFade;
@@ -273,7 +273,7 @@ public sealed class ComicsSceneController : Component
             core.Buy(LandPrice, false);
         }
         // The label shows the balance now, not a count still running toward the balance before the purchase.
-        if (coinCollector is not null) Tweens.Kill(coinCollector);
+        coinText?.StopCounting();
         WriteBalance();
     }
 
@@ -314,7 +314,7 @@ public sealed class ComicsSceneController : Component
 
     void WriteBalance()
     {
-        if (coinText is not null) coinText.text = GameController.Coin.ToString(CultureInfo.InvariantCulture);
+        coinText?.Show(GameController.Coin);
     }
 
     void After(float seconds, Action action) => Tweens.DelayedCall(seconds, action, unscaled: true).WithTarget(this);

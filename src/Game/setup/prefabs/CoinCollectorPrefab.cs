@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarpetShop.Engine;
+using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
 
 namespace CarpetShop.Game.Setup.Prefabs;
@@ -30,7 +31,7 @@ public static class CoinCollectorPrefab
         });
     });
 
-    public static CoinCollector Build(Text? coinLabel, Transform cashRegister, Camera camera, CoinPayoutContent payout)
+    public static CoinCollector Build(CoinLabel? coinLabel, Transform cashRegister, Camera camera, CoinPayoutContent payout)
     {
         var burst = new GameObject("CoinBurst").transform;
         burst.position = cashRegister.position + payout.BurstOffset.ToVector3();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarpetShop.Engine;
+using CarpetShop.Game.Core;
 using CarpetShop.Game.Art;
 
 namespace CarpetShop.Game.Setup.Prefabs;
@@ -10,7 +11,7 @@ public sealed class ComicPanels
     public required RectTransform View1 { get; init; }
     public required RectTransform View2 { get; init; }
     public required RectTransform View3 { get; init; }
-    public required Text CoinLabel { get; init; }
+    public required CoinLabel CoinLabel { get; init; }
     public required CanvasGroup BuyButton { get; init; }
     public required Button BuyButtonControl { get; init; }
     public required Button LetsDoItButton { get; init; }
@@ -69,7 +70,7 @@ public static class ComicPanelsPrefab
         var pill = UiKit.Element("CoinPill", root).Place(new Vector2(1, 1), new Vector2(-Margin - 10, -Margin - 8), new Vector2(360, 100), new Vector2(1, 1));
         pill.Picture(ComicPanelArt.CaptionBox(Color.white)).type = ImageType.Sliced;
         var amount = UiKit.Element("Amount", pill.transform).Stretch(0, 10, 12, 0);
-        var label = amount.CoinAmount("0", 58, ComicPanelArt.Ink, typical: "20000");
+        var label = amount.CoinAmount("0", 58, ComicPanelArt.Ink, typical: "20000").ShowsCoins();
 
         var fade = Full("Fade", root).Picture(SpriteArt.White(), ComicPanelArt.Page);
 

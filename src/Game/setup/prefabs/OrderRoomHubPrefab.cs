@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarpetShop.Engine;
+using CarpetShop.Game.Core;
 using CarpetShop.Game.Art;
 using CarpetShop.Game.OrderRoom;
 
@@ -87,7 +88,7 @@ public static class OrderRoomHubPrefab
     }
 
     /// <summary>The balance in a white pill at the top right, its coin sticking out on the left.</summary>
-    static Text CoinPill(Transform parent)
+    static CoinLabel CoinPill(Transform parent)
     {
         var size = new Vector2(260, 100);
         var coins = UiKit.Element("Coins", parent).Place(new Vector2(1f, 1f), new Vector2(-36, TopRowY), size, new Vector2(1f, 0.5f));
@@ -96,7 +97,7 @@ public static class OrderRoomHubPrefab
         UiKit.Element("Coin", coins.transform).Place(new Vector2(0f, 0.5f), new Vector2(-16, 0), new Vector2(116, 116), new Vector2(0f, 0.5f))
             .Picture(UiKit.Art("Sprites/Coin"), preserveAspect: true);
         return UiKit.Element("Amount", coins.transform).Stretch(left: 94, right: 18, bottom: 8, top: 8)
-            .Label("0", 52, Palette.Shade(Palette.goldDark, -0.3f), bold: true);
+            .Label("0", 52, Palette.Shade(Palette.goldDark, -0.3f), bold: true).ShowsCoins();
     }
 
     /// <summary>The take-order button in its own fade group, which also beats; the beat starts switched off.</summary>

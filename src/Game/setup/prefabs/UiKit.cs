@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarpetShop.Engine;
+using CarpetShop.Game.Core;
 using CarpetShop.Game.Art;
 
 namespace CarpetShop.Game.Setup.Prefabs;
@@ -187,6 +188,9 @@ public static class UiKit
             new Vector2(fontSize * 5f, fontSize * 1.3f), new Vector2(0, 0.5f));
         return label.Label(amount, fontSize, color, bold: true, outline: outline, alignment: TextAlignment.MiddleLeft);
     }
+
+    /// <summary>Makes the label a coin balance: its digits are then written by its <see cref="CoinLabel"/> only.</summary>
+    public static CoinLabel ShowsCoins(this Text label) => label.gameObject.AddComponent<CoinLabel>(c => c.label = label);
 
     /// <summary>A coral banner with folded ends, for a panel's title.</summary>
     public static Sprite Ribbon(string textureName)

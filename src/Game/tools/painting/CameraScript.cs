@@ -22,8 +22,14 @@ public sealed class CameraScript : Component
     public const string ModelSizeName = "_ModelSize";
     public const string MaskClearColorName = "_MaskClearColor";
 
+    static readonly RunLocal<CameraScript?> instance = new();
+
     /// <summary>The rig of the current scene.</summary>
-    public static CameraScript? Instance { get; private set; }
+    public static CameraScript? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
 
     public Camera? projectionCamera;
 

@@ -13,8 +13,10 @@ public sealed class TextureAnalyze : Component
     public const string OpacityProperty = "_OpacityTex";
     const float RayLength = 50f;
 
+    static readonly RunLocal<List<Vector2>> grid = new(() => []);
+
     /// <summary>The viewport sampling grid of the last measurement: 101 x 101 points, x varying fastest.</summary>
-    public static List<Vector2> points = [];
+    public static List<Vector2> points => grid.Value;
 
     /// <summary>
     /// The highest world y at which a viewport ray of the grid meets an opaque texel (alpha above 0 in

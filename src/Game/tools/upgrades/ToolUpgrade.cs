@@ -32,8 +32,15 @@ public sealed class ToolUpgrade : Component, IUpgradeProgress
     public const string MaxLabelName = "MaxLabel";
     public const string MaxLabelText = "MAX";
 
+    static readonly RunLocal<ToolUpgrade?> instance = new();
+    static readonly RunLocal<ToolType> dueTool = new(() => ToolType.None);
+
     /// <summary>The live one, or null.</summary>
-    public static ToolUpgrade? Instance { get; private set; }
+    public static ToolUpgrade? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
 
     /// <summary>An upgrade was just taken; the next ordinary order is the tool's showcase.</summary>
     public static bool NewUpgrade
@@ -50,7 +57,11 @@ public sealed class ToolUpgrade : Component, IUpgradeProgress
     }
 
     /// <summary>The tool whose upgrade is due.</summary>
-    public static ToolType currentToolType = ToolType.None;
+    public static ToolType currentToolType
+    {
+        get => dueTool.Value;
+        set => dueTool.Value = value;
+    }
 
     /// <summary>Hides the carpet while the panel is up.</summary>
     public IModeSwitcher? modeSwitcher;
@@ -375,10 +386,4 @@ public sealed class ToolUpgrade : Component, IUpgradeProgress
     static ToolUpgradeUIAnim? Picture(Tool tool) => tool.toolUpgradeUiAnim as ToolUpgradeUIAnim;
 
     GameObject AcceptHolder => getItButton.transform.parent?.gameObject ?? getItButton.gameObject;
-
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        currentToolType = ToolType.None;
-    }
 }

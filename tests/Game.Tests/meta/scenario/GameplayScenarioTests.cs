@@ -25,8 +25,6 @@ sealed class ScenarioGame(Action? extras = null) : IGame
     ];
 
     public void Prepare(EngineRuntime runtime) => new LevelGame(LevelFixture.Content()).Prepare(runtime);
-
-    public void ResetStatics() => GameStatics.Reset();
 }
 
 public sealed class GameplayScenarioTests : IDisposable

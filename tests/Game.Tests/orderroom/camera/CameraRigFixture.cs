@@ -47,8 +47,6 @@ sealed class CameraRigGame : IGame
     ];
 
     public void Prepare(EngineRuntime runtime) { }
-
-    public void ResetStatics() => GameStatics.Reset();
 }
 
 static class CameraRigFixture

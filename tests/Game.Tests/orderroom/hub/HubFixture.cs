@@ -13,9 +13,9 @@ namespace CarpetShop.Game.Tests.OrderRoom.Hub;
 /// test adds), so the hub is seen on its own: no customer line, calendar, coin payout or traffic. The other rooms
 /// are empty.
 /// </summary>
-sealed class HubGame(Func<GameContent, GameContent>? editContent, Action<OrderRoomParts>? extras) : IGame
+sealed class HubGame(Func<GameContent, GameContent>? editContent, Action<OrderRoomParts>? extras, bool? withOutOrderRoom = null) : IGame
 {
-    readonly CarpetShopGame game = new();
+    readonly CarpetShopGame game = new() { WithOutOrderRoom = withOutOrderRoom };
 
     public IReadOnlyList<SceneDefinition> BuildList =>
     [
@@ -34,8 +34,6 @@ sealed class HubGame(Func<GameContent, GameContent>? editContent, Action<OrderRo
     ];
 
     public void Prepare(EngineRuntime runtime) => game.Prepare(runtime);
-
-    public void ResetStatics() => game.ResetStatics();
 }
 
 /// <summary>Records each "OnCoinsLoaded" with what the coin and order labels read at that moment.</summary>
@@ -64,9 +62,10 @@ static class HubFixture
 
     /// <summary>A run with the order room open and started; the addresses it opens are recorded.</summary>
     public static HeadlessHost Start(MemoryKeyValueStore store, List<string>? opened = null,
-        Func<GameContent, GameContent>? editContent = null, Action<OrderRoomParts>? extras = null, int width = 540, int height = 960)
+        Func<GameContent, GameContent>? editContent = null, Action<OrderRoomParts>? extras = null, int width = 540, int height = 960,
+        bool? withOutOrderRoom = null)
     {
-        var host = new HeadlessHost(new HubGame(editContent, extras), new HeadlessOptions
+        var host = new HeadlessHost(new HubGame(editContent, extras, withOutOrderRoom), new HeadlessOptions
         {
             Store = store,
             ScreenWidth = width,

@@ -14,7 +14,7 @@ public sealed class OrderRoomControllerTests
         var host = HubFixture.Start(HubFixture.Player(level), extras: room =>
             probe = new GameObject("Probe").AddComponent<CoinsLoadedProbe>(p =>
             {
-                p.coinText = room.CoinLabel;
+                p.coinText = room.CoinLabel?.label;
                 p.orderText = room.Hub!.orderRoomController!.orderText;
             }));
         return (host, probe!);
@@ -98,16 +98,8 @@ public sealed class OrderRoomControllerTests
     [Fact]
     public void TheTestModeWithoutTheOrderRoomTakesTheOrderAsSoonAsTheRoomStarts()
     {
-        DeveloperSettings.WithOutOrderRoom = true;
-        try
-        {
-            using var host = HubFixture.Start(HubFixture.Player(3));
-            Assert.True(GameController.Instance!.takeOrder);
-            Assert.True(host.StepUntil(() => host.ActiveScene.name == nameof(Scenes.GamePlayRoom), 30));
-        }
-        finally
-        {
-            DeveloperSettings.WithOutOrderRoom = null;
-        }
+        using var host = HubFixture.Start(HubFixture.Player(3), withOutOrderRoom: true);
+        Assert.True(GameController.Instance!.takeOrder);
+        Assert.True(host.StepUntil(() => host.ActiveScene.name == nameof(Scenes.GamePlayRoom), 30));
     }
 }

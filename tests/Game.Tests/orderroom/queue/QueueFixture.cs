@@ -106,6 +106,4 @@ sealed class QueueGame(LevelContent levels, CustomersContent customers) : IGame
                     new TextureGroup { clean = new Texture2D(name, 2, 2), sideColor = new Color(shade, 1 - shade, 0.5f) });
             }
     }
-
-    public void ResetStatics() => GameStatics.Reset();
 }

@@ -38,8 +38,6 @@ public sealed class CarsControllerTests
         ];
 
         public void Prepare(EngineRuntime runtime) { }
-
-        public void ResetStatics() => GameStatics.Reset();
     }
 
     sealed class RoomOpener : Component

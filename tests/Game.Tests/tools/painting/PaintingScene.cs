@@ -7,7 +7,6 @@ sealed class PaintingScene(Action<Scene> build) : IGame
 {
     public IReadOnlyList<SceneDefinition> BuildList { get; } = [new("Painting", build)];
     public void Prepare(EngineRuntime runtime) { }
-    public void ResetStatics() { }
 
     public static HeadlessHost Start(Action<Scene> build)
     {

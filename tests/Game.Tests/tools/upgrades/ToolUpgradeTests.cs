@@ -11,10 +11,8 @@ using static CarpetShop.Game.Tests.Tools.UpgradeFixture;
 
 namespace CarpetShop.Game.Tests.Tools;
 
-public sealed class ToolUpgradeTests : IDisposable
+public sealed class ToolUpgradeTests
 {
-    public void Dispose() => AdsSettings.FailLoads = false;
-
     static (string tool, int level)[] Schedule() => [.. Upgrade.toolList.Select(e => (e.tool.name, e.level))];
 
     [Fact]

@@ -136,8 +136,6 @@ sealed class UpgradeGame(int forceUpgradeLevel, int upgrades, ToolUpgradeContent
         new LevelGame(LevelFixture.Content()).Prepare(runtime);
         ServicesGame.Shipped.Apply();
     }
-
-    public void ResetStatics() => GameStatics.Reset();
 }
 
 static class UpgradeFixture
@@ -145,7 +143,6 @@ static class UpgradeFixture
     public static HeadlessHost Start(out UpgradeGame game, MemoryKeyValueStore? store = null, int forceUpgradeLevel = 3,
         int upgrades = 2, string? dataFolder = null, ToolUpgradeContent? content = null)
     {
-        AdsSettings.FailLoads = false;
         game = new UpgradeGame(forceUpgradeLevel, upgrades, content);
         var host = new HeadlessHost(game, new HeadlessOptions
         {
