@@ -85,7 +85,7 @@ static class GameBench
 
         var content = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "content"));
         // The test mode goes straight to the gameplay room; --order-room plays the order room as a player sees it.
-        DeveloperSettings.WithOutOrderRoom = !r.OrderRoom;
+        bool? testMode = !r.OrderRoom;
         var probe = new SceneProbe(r.SkipFrames);
         var beforeWindowMs = SceneProbe.SinceProcessStart();
         double startedMs = 0, loadingMs = 0;
@@ -93,14 +93,14 @@ static class GameBench
         var stop = false;
         try
         {
-            if (r.Split) SplitLoop.Run(new CarpetShopGame(content), new SessionOptions
+            if (r.Split) SplitLoop.Run(new CarpetShopGame(content) { WithOutOrderRoom = testMode }, new SessionOptions
             {
                 DataFolder = run,
                 Seed = r.Seed,
                 ScreenWidth = r.Width,
                 ScreenHeight = r.Height,
             }, script, script.Length + r.TailSeconds, probe);
-            else WindowHost.Run(new CarpetShopGame(content) { BuildAhead = true }, new SessionOptions
+            else WindowHost.Run(new CarpetShopGame(content) { BuildAhead = true, WithOutOrderRoom = testMode }, new SessionOptions
             {
                 DataFolder = run,
                 Seed = r.Seed,
@@ -136,7 +136,6 @@ static class GameBench
         }
         finally
         {
-            DeveloperSettings.WithOutOrderRoom = null;
             Directory.Delete(run, true);
         }
         if (r.StartupOnly)
