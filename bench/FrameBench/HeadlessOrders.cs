@@ -32,7 +32,7 @@ static class HeadlessOrders
             var cap = orders * 60 * 60 * 10;
             for (var frame = 0; frame < cap && !host.Runtime.App.QuitRequested; frame++)
             {
-                host.Apply(bot.Next(host.Runtime));
+                host.Apply(bot.NextPointer(host.Runtime));
                 host.Step();
                 if (bot.OrdersFinished == done) continue;
                 done = bot.OrdersFinished;

@@ -31,7 +31,7 @@ static class SplitLoop
             {
                 var start = Stopwatch.GetTimestamp();
                 long drawStart = 0, submitted = 0, swapped = 0;
-                var s = script.Next(runtime);
+                var s = script.NextPointer(runtime);
                 runtime.Input.BeginFrame(s.Down, s.Position, s.BackPressed ? [Key.Escape] : null);
                 runtime.RunFrame(frame == 0 ? 0 : 1f / 60f, () =>
                 {

@@ -139,7 +139,7 @@ public static class GameLauncher
         var frameLimit = options.Frames ?? (seconds is double s ? (int)Math.Ceiling(s * 60) : int.MaxValue);
         for (var frame = 0; frame < frameLimit && !stop() && !host.Runtime.App.QuitRequested; frame++)
         {
-            if (driver is not null) host.Apply(driver.Next(host.Runtime));
+            if (driver is not null) host.Apply(driver.NextPointer(host.Runtime));
             host.Step();
         }
         host.Log.Info($"Stopped after {host.Runtime.Clock.frameCount} frames.");

@@ -43,7 +43,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         ui.DrawScreenCanvases(w, h);
     }
 
-    IEnumerable<RenderTexture> RenderTargetsInUse()
+    HashSet<RenderTexture> RenderTargetsInUse()
     {
         var seen = new HashSet<RenderTexture>(gpu.KnownTargets, ReferenceEqualityComparer.Instance);
         foreach (var c in runtime.Scenes.LiveComponents)

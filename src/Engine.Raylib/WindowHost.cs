@@ -143,7 +143,7 @@ public static class WindowHost
 
             if (options.Driver is { } driver)
             {
-                var s = driver.Next(runtime);
+                var s = driver.NextPointer(runtime);
                 runtime.Input.BeginFrame(s.Down, s.Position, s.BackPressed ? [Key.Escape] : null);
             }
             else input.Feed(runtime.Input);

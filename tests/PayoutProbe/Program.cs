@@ -14,7 +14,8 @@ if (args.Length != 2 || args[1] is not ("hold" or "close" or "finish"))
 }
 
 var room = new RewardsRoom();
-var host = new HeadlessHost(room, new HeadlessOptions { DataFolder = args[0], RethrowExceptions = true });
+// Leaving disposes the host: the game closes there and saves on the way out.
+using var host = new HeadlessHost(room, new HeadlessOptions { DataFolder = args[0], RethrowExceptions = true });
 host.Step();
 EventManager.FireEvent("OnCoinsLoaded");
 
@@ -22,17 +23,12 @@ if (args[1] == "finish")
 {
     host.StepSeconds(5);
     Console.WriteLine($"done {room.Label.text}");
-    host.Dispose();
     return 0;
 }
 
 host.StepUntil(() => room.FlyingCoins > 0, 600);
 host.Step(5);
 Console.WriteLine($"flying {room.FlyingCoins} {room.Label.text}");
-if (args[1] == "close")
-{
-    host.Dispose();
-    return 0;
-}
+if (args[1] == "close") return 0;
 Thread.Sleep(Timeout.Infinite);
 return 0;

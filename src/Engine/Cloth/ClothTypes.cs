@@ -4,7 +4,7 @@ namespace CarpetShop.Engine;
 public struct ClothSkinningCoefficient
 {
     /// <summary>World units from the vertex's place in the moving mesh; 0 pins it there.</summary>
-    public float maxDistance;
+    public float maxDistance { get; set; }
 
     public ClothSkinningCoefficient(float maxDistance) => this.maxDistance = maxDistance;
 }

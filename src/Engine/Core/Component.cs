@@ -84,7 +84,7 @@ public abstract class Component : SceneObject
     /// <summary>Starts a routine: it runs at once up to its first wait, then resumes as its waits allow.</summary>
     public Routine StartRoutine(IEnumerator routine) => EngineRuntime.Require().Routines.Start(this, routine);
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
+    public static void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => EngineRuntime.Current?.Routines.StopAll(this);
 }

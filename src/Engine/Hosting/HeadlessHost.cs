@@ -78,15 +78,15 @@ public sealed class HeadlessHost : IDisposable
     public void Release() => pointerDown = false;
 
     /// <summary>Sets the pointer and the back key for the next frame as a script has them.</summary>
-    public void Apply(ScriptedPointer pointer)
+    public void Apply(ScriptedPointer scripted)
     {
-        if (pointer.Down) Press(pointer.Position);
+        if (scripted.Down) Press(scripted.Position);
         else
         {
-            MoveTo(pointer.Position);
+            MoveTo(scripted.Position);
             Release();
         }
-        if (pointer.BackPressed) TapKey(Key.Escape);
+        if (scripted.BackPressed) TapKey(Key.Escape);
     }
 
     /// <summary>Presses for one frame and releases in the next.</summary>

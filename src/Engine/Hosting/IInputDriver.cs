@@ -7,5 +7,5 @@ namespace CarpetShop.Engine;
 /// </summary>
 public interface IInputDriver
 {
-    ScriptedPointer Next(EngineRuntime runtime);
+    ScriptedPointer NextPointer(EngineRuntime runtime);
 }

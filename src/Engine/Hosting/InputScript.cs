@@ -110,7 +110,7 @@ public sealed class InputScript : IInputDriver
     }
 
     /// <summary>Plays the script against the run's clock: each back press is seen once.</summary>
-    public ScriptedPointer Next(EngineRuntime runtime)
+    public ScriptedPointer NextPointer(EngineRuntime runtime)
     {
         var now = runtime.Clock.unscaledTime;
         var pointer = Sample(now, previousTime);

@@ -10,6 +10,7 @@ public enum DepthTextureMode
     Depth = 1,
 }
 
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "The name the game's cameras are set up with.")]
 public enum CameraClearFlags
 {
     /// <summary>Clear colour and depth to <see cref="Camera.backgroundColor"/> first.</summary>

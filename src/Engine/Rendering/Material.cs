@@ -95,6 +95,7 @@ public sealed class Material
     public override string ToString() => $"Material {name} ({shader})";
 }
 
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "Named for the material's renderQueue, which the game sets with these.")]
 public static class RenderQueue
 {
     public const int Geometry = 2000;

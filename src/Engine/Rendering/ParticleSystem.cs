@@ -26,13 +26,13 @@ public sealed class ParticleSystem : Renderer
 {
     public struct Particle
     {
-        public Vector3 position;
-        public Vector3 velocity;
-        public float age;
-        public float lifetime;
-        public float size;
-        public Color color;
-        public float rotation;
+        public Vector3 position { get; set; }
+        public Vector3 velocity { get; set; }
+        public float age { get; set; }
+        public float lifetime { get; set; }
+        public float size { get; set; }
+        public Color color { get; set; }
+        public float rotation { get; set; }
     }
 
     readonly List<Particle> particles = [];

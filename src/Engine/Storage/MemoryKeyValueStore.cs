@@ -6,14 +6,20 @@ namespace CarpetShop.Engine;
 /// </summary>
 public class MemoryKeyValueStore : IKeyValueStore
 {
-    protected readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
-
-    /// <summary>Keys changed or deleted since the last save; a deleted key maps to null.</summary>
-    protected readonly Dictionary<string, StoredValue?> changes = new(StringComparer.Ordinal);
-
-    protected bool clearedSinceSave;
+    readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    readonly Dictionary<string, StoredValue?> changes = new(StringComparer.Ordinal);
+    bool clearedSinceSave;
 
     public int SaveCount { get; private set; }
+
+    /// <summary>Keys changed or deleted since the last save; a deleted key maps to null.</summary>
+    protected IReadOnlyDictionary<string, StoredValue?> Changes => changes;
+
+    /// <summary>Whether every key was deleted since the last save, before the <see cref="Changes"/>.</summary>
+    protected bool ClearedSinceSave => clearedSinceSave;
+
+    /// <summary>Puts a value read back from durable storage: it is the store's already, not a change to save.</summary>
+    protected void Load(string key, StoredValue value) => values[key] = value;
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? (int)v.IntValue : defaultValue;

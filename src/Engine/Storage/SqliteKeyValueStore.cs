@@ -135,7 +135,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
                 (long)StoredKind.String when !r.IsDBNull(2) => StoredValue.Of(r.GetString(2)),
                 _ => null,
             };
-            if (v is StoredValue value) values[key] = value;
+            if (v is StoredValue value) Load(key, value);
             else skipped++;
         }
         // A stray row is left in the file untouched rather than costing the player the whole store.
@@ -147,7 +147,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         try
         {
             using var tx = connection.BeginTransaction();
-            if (clearedSinceSave) Execute(connection, "DELETE FROM prefs;", tx);
+            if (ClearedSinceSave) Execute(connection, "DELETE FROM prefs;", tx);
             using var upsert = connection.CreateCommand();
             upsert.Transaction = tx;
             upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
@@ -160,7 +160,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
             delete.CommandText = "DELETE FROM prefs WHERE key = $key;";
             var dKey = delete.Parameters.Add("$key", SqliteType.Text);
 
-            foreach (var (key, change) in changes)
+            foreach (var (key, change) in Changes)
             {
                 if (change is not StoredValue v)
                 {

@@ -1,5 +1,6 @@
 namespace CarpetShop.Engine;
 
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "Each kind is named after the GetInt, GetFloat or GetString that reads it back.")]
 public enum StoredKind
 {
     Int = 0,

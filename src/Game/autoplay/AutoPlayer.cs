@@ -41,7 +41,7 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
 
     public bool Finished { get; private set; }
 
-    public ScriptedPointer Next(EngineRuntime current)
+    public ScriptedPointer NextPointer(EngineRuntime current)
     {
         if (!ReferenceEquals(runtime, current))
         {

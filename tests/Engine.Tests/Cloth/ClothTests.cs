@@ -29,7 +29,7 @@ public class ClothTests : PhysicsFixture
 
     static Cloth MakeCloth(Mesh mesh, Vector3 position, Vector3 euler, Action<Cloth>? configure = null)
     {
-        var go = Object("Cloth", position);
+        var go = GameObjectAt("Cloth", position);
         go.transform.eulerAngles = euler;
         go.AddComponent<MeshFilter>().mesh = mesh;
         return go.AddComponent<Cloth>(configure);

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace CarpetShop.Engine.Tests;
 
-public class TransformTests : IDisposable
+public sealed class TransformTests : IDisposable
 {
     readonly HeadlessHost host = TestGame.Host(_ => { });
 

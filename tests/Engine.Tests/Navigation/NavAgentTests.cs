@@ -17,7 +17,7 @@ public class NavAgentTests : PhysicsFixture
     [Fact]
     public void Warps_onto_the_surface_and_moves_along_its_edge()
     {
-        var agent = Object("Tool", new Vector3(9, 9, 9)).AddComponent<NavAgent>(a =>
+        var agent = GameObjectAt("Tool", new Vector3(9, 9, 9)).AddComponent<NavAgent>(a =>
         {
             a.surface = Square();
             a.baseOffset = 0.25f;
@@ -39,7 +39,7 @@ public class NavAgentTests : PhysicsFixture
     [Fact]
     public void Without_a_surface_or_while_disabled_it_moves_freely()
     {
-        var agent = Object("Tool", Vector3.Zero).AddComponent<NavAgent>(a => a.surface = Square());
+        var agent = GameObjectAt("Tool", Vector3.Zero).AddComponent<NavAgent>(a => a.surface = Square());
         agent.enabled = false;
         agent.Move(new Vector3(5, 1, 0));
         Near(new Vector3(5, 1, 0), agent.transform.position);

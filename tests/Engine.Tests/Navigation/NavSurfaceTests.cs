@@ -50,7 +50,7 @@ public class NavSurfaceTests : PhysicsFixture
     [Fact]
     public void Takes_the_mesh_as_its_transform_lays_it()
     {
-        var go = Object("Carpet", new Vector3(10, 1, 0));
+        var go = GameObjectAt("Carpet", new Vector3(10, 1, 0));
         go.transform.eulerAngles = new Vector3(0, 90, 0); // the 6 deep side now runs along X
         go.transform.localScale = new Vector3(0.5f, 1, 1);
         var surface = NavSurface.Build(Carpet(), go.transform);

@@ -8,11 +8,20 @@ namespace CarpetShop.Engine.Tests;
 /// </summary>
 public abstract class PhysicsFixture : IDisposable
 {
-    protected readonly HeadlessHost host = TestGame.Host(_ => { }, TestGame.Options(EngineClock.FixedDeltaTime));
+    private protected readonly HeadlessHost host = TestGame.Host(_ => { }, TestGame.Options(EngineClock.FixedDeltaTime));
 
     protected PhysicsFixture() => host.Step();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (disposing) host.Dispose();
+    }
 
     protected PhysicsWorld World => host.Runtime.Physics;
 
@@ -22,7 +31,7 @@ public abstract class PhysicsFixture : IDisposable
     protected static void Near(float expected, float actual, float tolerance = 1e-4f) =>
         Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected}, got {actual}");
 
-    protected static GameObject Object(string name, Vector3 position, int layer = 0, string tag = GameObject.Untagged)
+    protected static GameObject GameObjectAt(string name, Vector3 position, int layer = 0, string tag = GameObject.Untagged)
     {
         var go = new GameObject(name) { layer = layer, tag = tag };
         go.transform.position = position;
@@ -30,21 +39,21 @@ public abstract class PhysicsFixture : IDisposable
     }
 
     protected static SphereCollider Sphere(Vector3 position, float radius = 0.5f, string name = "Sphere", int layer = 0, bool trigger = false) =>
-        Object(name, position, layer).AddComponent<SphereCollider>(c =>
+        GameObjectAt(name, position, layer).AddComponent<SphereCollider>(c =>
         {
             c.radius = radius;
             c.isTrigger = trigger;
         });
 
     protected static BoxCollider Box(Vector3 position, Vector3 size, string name = "Box", int layer = 0, bool trigger = false) =>
-        Object(name, position, layer).AddComponent<BoxCollider>(c =>
+        GameObjectAt(name, position, layer).AddComponent<BoxCollider>(c =>
         {
             c.size = size;
             c.isTrigger = trigger;
         });
 
     protected static CapsuleCollider Capsule(Vector3 position, float radius, float height, int direction, string name = "Capsule") =>
-        Object(name, position).AddComponent<CapsuleCollider>(c =>
+        GameObjectAt(name, position).AddComponent<CapsuleCollider>(c =>
         {
             c.radius = radius;
             c.height = height;
@@ -52,7 +61,7 @@ public abstract class PhysicsFixture : IDisposable
         });
 
     protected static MeshCollider MeshObject(Mesh mesh, Vector3 position, string name = "Mesh", int layer = 0) =>
-        Object(name, position, layer).AddComponent<MeshCollider>(c => c.sharedMesh = mesh);
+        GameObjectAt(name, position, layer).AddComponent<MeshCollider>(c => c.sharedMesh = mesh);
 
     /// <summary>A 2 × 2 square in the XZ plane around the origin, texture coordinates 0..1 from the −X−Z corner.</summary>
     protected static Mesh Quad() => Grid(1, 2f);
@@ -92,7 +101,7 @@ public abstract class PhysicsFixture : IDisposable
 
     protected static Rigidbody Ball(Vector3 position, float radius = 0.5f, string name = "Ball", Action<Rigidbody>? configure = null)
     {
-        var go = Object(name, position);
+        var go = GameObjectAt(name, position);
         go.AddComponent<SphereCollider>(c => c.radius = radius);
         return go.AddComponent<Rigidbody>(configure);
     }

@@ -6,7 +6,7 @@ public class PhysicsTests : PhysicsFixture
 {
     static readonly Vector3 Down = -Vector3.UnitY;
 
-    Collider Make(string kind) => kind switch
+    static Collider Make(string kind) => kind switch
     {
         "sphere" => Sphere(Vector3.Zero, 1f),
         "box" => Box(Vector3.Zero, new Vector3(2, 2, 2)),
@@ -81,7 +81,8 @@ public class PhysicsTests : PhysicsFixture
     [Fact]
     public void Nearest_hit_wins_and_RaycastAll_is_sorted_by_distance()
     {
-        var made = new[] { 8f, 2f, 11f, 5f }.Select(z => Sphere(new(0.1f, 0, z), name: $"z{z}")).ToArray();
+        float[] distances = [8f, 2f, 11f, 5f];
+        var made = distances.Select(z => Sphere(new(0.1f, 0, z), name: $"z{z}")).ToArray();
         var ray = new Ray(new(0, 0, -1), Vector3.UnitZ);
 
         Assert.True(Physics.Raycast(ray, out var hit));

@@ -151,8 +151,8 @@ public class PhysicsWorldTests : PhysicsFixture
         CheckPoint(new(1, 0, 2), "Aside");
 
         host.StepSeconds(1.5f);
-        Assert.Equal(["P0", "P1", "P2", "P3"], probe.Calls.Where(c => c.StartsWith("TriggerEnter")).Select(c => c.Split(':')[1]));
-        Assert.Equal(4, probe.Calls.Count(c => c.StartsWith("TriggerExit")));
+        Assert.Equal(["P0", "P1", "P2", "P3"], probe.Calls.Where(c => c.StartsWith("TriggerEnter", StringComparison.Ordinal)).Select(c => c.Split(':')[1]));
+        Assert.Equal(4, probe.Calls.Count(c => c.StartsWith("TriggerExit", StringComparison.Ordinal)));
         Near(4f, ball.velocity.X); // triggers do not stop it
     }
 

@@ -1,6 +1,6 @@
 namespace CarpetShop.Engine.Tests.Tweening;
 
-public class SequenceTests : IDisposable
+public sealed class SequenceTests : IDisposable
 {
     readonly TweenFixture f = new();
     float x, y, z;

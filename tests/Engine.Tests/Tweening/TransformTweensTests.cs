@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace CarpetShop.Engine.Tests.Tweening;
 
-public class TransformTweensTests : IDisposable
+public sealed class TransformTweensTests : IDisposable
 {
     readonly TweenFixture f = new();
 

@@ -1,6 +1,6 @@
 namespace CarpetShop.Engine.Tests.Tweening;
 
-public class TweenTests : IDisposable
+public sealed class TweenTests : IDisposable
 {
     readonly TweenFixture f = new();
     float x;

@@ -1,6 +1,6 @@
 namespace CarpetShop.Engine.Tests.Tweening;
 
-public class TweenableExtensionsTests : IDisposable
+public sealed class TweenableExtensionsTests : IDisposable
 {
     readonly TweenFixture f = new();
 

@@ -15,7 +15,7 @@ public sealed partial class AutoPlayerTests
         var bot = new AutoPlayer(seed, orders);
         for (var frame = 0; frame < 60 * 60 * 20 && !host.Runtime.App.QuitRequested; frame++)
         {
-            host.Apply(bot.Next(host.Runtime));
+            host.Apply(bot.NextPointer(host.Runtime));
             host.Step();
         }
         return (host, bot);

@@ -12,7 +12,7 @@ sealed class RecordingStore : MemoryKeyValueStore
 
     protected override bool Commit()
     {
-        Commits.Add(new Dictionary<string, StoredValue?>(changes));
+        Commits.Add(new Dictionary<string, StoredValue?>(Changes));
         return true;
     }
 }

@@ -165,6 +165,7 @@ sealed class ToolRig : IDisposable
         Host.Step();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Called on the rig: the checkpoint goes into the rig's running scene.")]
     public GameObject CheckPoint(Vector3 at)
     {
         var cp = CheckPointPrefab.Build(null);

@@ -9,12 +9,12 @@ namespace CarpetShop.Engine;
 public sealed class CameraBrain : Component
 {
     /// <summary>Seconds a change of shot takes; 0 cuts.</summary>
-    public float blendTime = 2f;
+    public float blendTime { get; set; } = 2f;
 
-    public Ease blendEase = Ease.InOutCubic;
+    public Ease blendEase { get; set; } = Ease.InOutCubic;
 
     /// <summary>Whether blends run in real time (on through a paused game).</summary>
-    public bool unscaledTime;
+    public bool unscaledTime { get; set; }
 
     CameraPose blendFrom;
     float blendElapsed;

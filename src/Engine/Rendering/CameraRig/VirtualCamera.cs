@@ -15,25 +15,25 @@ public sealed class VirtualCamera : Component
     static long enableCount;
 
     /// <summary>Vertical field of view in degrees.</summary>
-    public float fieldOfView = 60f;
+    public float fieldOfView { get; set; } = 60f;
 
     /// <summary>The shake's reach along each axis in world units at gain 1.</summary>
-    public Vector3 positionAmplitude;
+    public Vector3 positionAmplitude { get; set; }
 
     /// <summary>The shake's reach around each axis in degrees at gain 1.</summary>
-    public Vector3 rotationAmplitude;
+    public Vector3 rotationAmplitude { get; set; }
 
     /// <summary>The shake's speed in noise cycles a second at gain 1.</summary>
-    public float frequency = 0.5f;
+    public float frequency { get; set; } = 0.5f;
 
-    public float amplitudeGain = 1f;
-    public float frequencyGain = 1f;
+    public float amplitudeGain { get; set; } = 1f;
+    public float frequencyGain { get; set; } = 1f;
 
     /// <summary>Picks one shake of many: shots with different seeds do not move together.</summary>
-    public int noiseSeed;
+    public int noiseSeed { get; set; }
 
     /// <summary>Whether the shake runs in real time (on through a paused game).</summary>
-    public bool unscaledTime;
+    public bool unscaledTime { get; set; }
 
     float phase;
 

@@ -17,7 +17,7 @@ sealed class DiskStore : MemoryKeyValueStore
     DiskStore(Dictionary<string, StoredValue> disk)
     {
         this.disk = disk;
-        foreach (var (key, value) in disk) values[key] = value;
+        foreach (var (key, value) in disk) Load(key, value);
     }
 
     /// <summary>What each save committed, in order.</summary>
@@ -25,9 +25,9 @@ sealed class DiskStore : MemoryKeyValueStore
 
     protected override bool Commit()
     {
-        Commits.Add(new Dictionary<string, StoredValue?>(changes));
-        if (clearedSinceSave) disk.Clear();
-        foreach (var (key, value) in changes)
+        Commits.Add(new Dictionary<string, StoredValue?>(Changes));
+        if (ClearedSinceSave) disk.Clear();
+        foreach (var (key, value) in Changes)
         {
             if (value is StoredValue v) disk[key] = v;
             else disk.Remove(key);
