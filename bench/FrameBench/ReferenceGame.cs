@@ -15,8 +15,6 @@ sealed class ReferenceGame : IGame
         runtime.RenderSettings.ambientLight = new Color(ReferenceScene.Ambient.X, ReferenceScene.Ambient.Y, ReferenceScene.Ambient.Z);
     }
 
-    public void ResetStatics() { }
-
     static void Build(Scene scene)
     {
         var main = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
