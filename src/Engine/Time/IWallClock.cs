@@ -27,10 +27,3 @@ public sealed class ManualWallClock(DateTime utcStart, TimeZoneInfo? timeZone = 
 
     public void Set(DateTime utc) => now = DateTime.SpecifyKind(utc, DateTimeKind.Utc);
 }
-
-/// <summary>Another clock shifted by a fixed offset (the --clock-offset flag).</summary>
-public sealed class OffsetWallClock(IWallClock inner, TimeSpan offset) : IWallClock
-{
-    public DateTime UtcNow => inner.UtcNow + offset;
-    public TimeZoneInfo TimeZone => inner.TimeZone;
-}

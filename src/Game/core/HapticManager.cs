@@ -43,7 +43,7 @@ public sealed class HapticManager : Component
 
     static IHapticPlugin DefaultProvider() => new HapticPluginStandIn();
 
-    /// <summary>Handed to the plug-in at initialisation; the game does not read it otherwise.</summary>
+    /// <summary>The plug-in's settings, handed to it when it initialises.</summary>
     public int[] hapticConfig = [50, 100, 200];
 
     protected override void Awake()

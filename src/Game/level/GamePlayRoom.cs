@@ -26,7 +26,7 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
     const string TopLayer = "_TopLayer";
     const string BottomLayer = "_BottomLayer";
     const int LayerSlots = 3;
-    const int DefaultMultiplyer = 2;
+    const int DefaultMultiplier = 2;
     const float DoneButtonFadeSeconds = 0.3f;
 
     public UIManager uiManager = null!;
@@ -442,12 +442,12 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
     /// </summary>
     public void RewardAction()
     {
-        var m = Math.Min(Prefs.GetInt(LevelCompleteManager.RareMultiplyerKey, DefaultMultiplyer), LevelCompleteManager.MaxMultiplyer);
+        var m = Math.Min(Prefs.GetInt(LevelCompleteManager.RareMultiplierKey, DefaultMultiplier), LevelCompleteManager.MaxMultiplier);
         Analytics.RV_Rare_Carpets(Analytics.RV_Action.Watched);
         GameController.Instance?.AddCoinBuffered(earnedMoney * (m - 1));
         Log.Info($"The video multiplies the pay by {m.ToString(CultureInfo.InvariantCulture)}: {(earnedMoney * (m - 1)).ToString(CultureInfo.InvariantCulture)} coins more, kept for the order room");
         NextLevel(true);
-        Prefs.SetInt(LevelCompleteManager.RareMultiplyerKey, Prefs.GetInt(LevelCompleteManager.RareMultiplyerKey, DefaultMultiplyer) + 1);
+        Prefs.SetInt(LevelCompleteManager.RareMultiplierKey, Prefs.GetInt(LevelCompleteManager.RareMultiplierKey, DefaultMultiplier) + 1);
         Prefs.Save();
     }
 

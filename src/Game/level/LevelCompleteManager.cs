@@ -18,10 +18,10 @@ public sealed class LevelCompleteManager : Component
 {
     public const string RareCountKey = "rareCount";
     public const string FillAmountKey = "fillAmount";
-    public const string RareMultiplyerKey = "RareMultiplyer";
+    public const string RareMultiplierKey = "RareMultiplyer";
 
     /// <summary>The highest multiplier an offer shows.</summary>
-    public const int MaxMultiplyer = 5;
+    public const int MaxMultiplier = 5;
 
     public CanvasGroup cgLvlComplete = null!;
     public CanvasGroup nextOrderButtonCanvasGroup = null!;
@@ -168,7 +168,7 @@ public sealed class LevelCompleteManager : Component
         }
 
         Analytics.RV_Rare_Carpets(Analytics.RV_Action.Showed);
-        RareMultiplyer = Math.Min(Prefs.GetInt(RareMultiplyerKey, 2), MaxMultiplyer);
+        RareMultiplyer = Math.Min(Prefs.GetInt(RareMultiplierKey, 2), MaxMultiplier);
         x5ButtonCanvasGroup.alpha = 0f;
         x5ButtonCanvasGroup.interactable = false;
         loseItButton.alpha = 0f;

@@ -36,7 +36,7 @@ public sealed class LevelManager : Component
 
     ToolProperties? currentUnlockTool;
 
-    /// <summary>The order room's interface, set by the order room when it starts; nothing here reads it.</summary>
+    /// <summary>The order room's interface, registered by the order room when it starts.</summary>
     public Component? OrderRoomUiManager;
 
     /// <summary>One entry per tool.</summary>
@@ -287,7 +287,7 @@ public sealed class LevelManager : Component
         /// <summary>The level types the group's other levels are drawn from; never empty.</summary>
         public List<int> levelTypeIDs;
 
-        /// <summary>The group's tool icon; nothing reads it.</summary>
+        /// <summary>The icon of the group's tool, when the content names one.</summary>
         public Sprite? toolIcon;
     }
 

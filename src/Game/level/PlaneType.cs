@@ -16,7 +16,7 @@ public sealed class PlaneType
     public Mesh? borderMesh;
     public float borderScaleCoefficient = 1f;
 
-    /// <summary>Kept with the authored data; nothing reads it.</summary>
+    /// <summary>The authored name of the shape's opacity map; the map itself is the first of <see cref="textureNames"/>.</summary>
     public string opacityTextureMap = "";
     public List<string> textureNames = [];
 

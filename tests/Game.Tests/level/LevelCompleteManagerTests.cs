@@ -11,12 +11,12 @@ namespace CarpetShop.Game.Tests.Level;
 public sealed class LevelCompleteManagerTests
 {
     /// <summary>A finished level of the given rarity with its panel open; the store may hold the rare count and multiplier.</summary>
-    static HeadlessHost Open(out LevelCompleteManager panel, out FakeRoom room, bool rare, int? rareCount = null, int? multiplyer = null,
+    static HeadlessHost Open(out LevelCompleteManager panel, out FakeRoom room, bool rare, int? rareCount = null, int? multiplier = null,
         IUpgradeProgress? upgrades = null, CompletionStage stage = CompletionStage.good, int level = 5)
     {
         var store = new MemoryKeyValueStore();
         if (rareCount is int c) store.SetInt(LevelCompleteManager.RareCountKey, c);
-        if (multiplyer is int m) store.SetInt(LevelCompleteManager.RareMultiplyerKey, m);
+        if (multiplier is int m) store.SetInt(LevelCompleteManager.RareMultiplierKey, m);
         var host = LevelUiFixture.Start(out var game, out room, store, upgrades);
         LevelUiFixture.Order(rare ? 200 : 100, rare, level);
         room.completionStage = stage;
@@ -31,9 +31,9 @@ public sealed class LevelCompleteManagerTests
     [InlineData(true, 2, null, true, "X2")]     // the third offers the multiplier
     [InlineData(true, 5, 4, true, "X4")]
     [InlineData(true, 5, 9, true, "X5")]        // a stored multiplier above five offers five
-    public void EveryThirdRareCarpetOffersTheMultiplierInsteadOfTheNextOrderButton(bool rare, int? stored, int? multiplyer, bool offer, string? x)
+    public void EveryThirdRareCarpetOffersTheMultiplierInsteadOfTheNextOrderButton(bool rare, int? stored, int? multiplier, bool offer, string? x)
     {
-        using var host = Open(out var panel, out _, rare, stored, multiplyer);
+        using var host = Open(out var panel, out _, rare, stored, multiplier);
 
         host.StepSeconds(2.9f);
         Assert.Equal(0f, panel.nextOrderButtonCanvasGroup.alpha);

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
-using CarpetShop.Game.Level;
 
 namespace CarpetShop.Game.OrderRoom;
 
@@ -40,10 +39,6 @@ public sealed class Room : Component
 
     /// <summary>What runs after a purchase, if anything.</summary>
     public Action? actionAfterBuying;
-
-    // Kept with the room's settings; nothing applies them except CheckForceUnlock, which nothing calls.
-    public bool forceUnlock;
-    public int forceUnlockLevel;
 
 #pragma warning disable CA1707 // the stored key's authored name
     public string PURCHASE_KEY => gameObject.name + "purchased";
@@ -124,6 +119,4 @@ public sealed class Room : Component
             GameController.PlayHaptic(ImpactFeedback.Heavy);
         });
     }
-
-    public void CheckForceUnlock() => Activate(forceUnlock && (LevelManager.Instance?.currentLevel ?? 0) >= forceUnlockLevel);
 }
