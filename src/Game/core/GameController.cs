@@ -62,9 +62,6 @@ public sealed class GameController : Component
     /// <summary>That customer's faces, one per completion stage.</summary>
     public CharacterFace[] faces = [];
 
-    /// <summary>Kept with the core state; nothing reads it.</summary>
-    public GameObject? character;
-
     /// <summary>True when the next customer must step up to the counter.</summary>
     public bool takeOrder = true;
 
