@@ -4,6 +4,7 @@ using CarpetShop.Desktop;
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.OrderRoom;
 using CarpetShop.Game.Setup;
 using CarpetShop.Game.Tools;

@@ -5,6 +5,7 @@
 //   PayoutProbe FOLDER finish   fires the payout, prints "done LABEL" once the label has counted up, and quits
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
+using CarpetShop.Game.Common;
 using CarpetShop.PayoutProbe;
 
 if (args.Length != 2 || args[1] is not ("hold" or "close" or "finish"))

@@ -3,6 +3,7 @@ using CarpetShop.Desktop;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Tools;
 using CarpetShop.Render.Tests.Harness;
 using Camera = CarpetShop.Engine.Camera;

@@ -1,4 +1,5 @@
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Core;
 

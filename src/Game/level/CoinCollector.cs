@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Level;
 

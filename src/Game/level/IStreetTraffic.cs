@@ -1,4 +1,5 @@
 using CarpetShop.Game.Core;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Level;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Tools;
 
 namespace CarpetShop.Game.Level;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Level;
 

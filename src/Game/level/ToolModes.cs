@@ -1,3 +1,4 @@
+using CarpetShop.Game.Common;
 namespace CarpetShop.Game.Level;
 
 /// <summary>Converts between a tool in level data and the controller mode that drives it, tool by tool.</summary>

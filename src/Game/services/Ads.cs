@@ -1,6 +1,7 @@
 using System.Collections;
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Services;
 

@@ -8,7 +8,7 @@ namespace CarpetShop.Game.Tools;
 /// and the next one flies to where it starts working. Tool input is off and the paint-mask camera is off while tools
 /// are in the air; when the new tool lands it is enabled, input resumes and a fresh set of check points is laid.
 /// The Pinball first has its start place found by its corrector body and calls back (<see cref="SelectNewForPinball"/>).
-/// <para><see cref="toolDatas"/> and <see cref="tools"/> are indexed by <see cref="Level.ToolType"/> value (Cloth 0,
+/// <para><see cref="toolDatas"/> and <see cref="tools"/> are indexed by <see cref="ToolType"/> value (Cloth 0,
 /// Pinball 1, Karcher 2, Dryer 3); −1 means no tool.</para>
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "Authored field names.")]

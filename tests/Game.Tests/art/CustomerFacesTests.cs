@@ -2,6 +2,7 @@ using System.Diagnostics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
 using CarpetShop.Game.Core;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Tests.Art;
 

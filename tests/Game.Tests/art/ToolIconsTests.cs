@@ -1,6 +1,7 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Tests.Art;
 

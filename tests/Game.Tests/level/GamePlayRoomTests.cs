@@ -1,9 +1,10 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Tests.Services;
-using CarpetShop.Game.Tools;
 using CarpetShop.Game.Tests.Setup;
+using CarpetShop.Game.Tools;
 using static CarpetShop.Game.Tests.Level.GamePlayRoomFixture;
 
 namespace CarpetShop.Game.Tests.Level;

@@ -3,8 +3,10 @@ using CarpetShop.Engine;
 using CarpetShop.Game.Art;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Services;
 using CarpetShop.Game.Tests.Services;
+using CarpetShop.Game.Tools;
 
 namespace CarpetShop.Game.Tests.Level;
 

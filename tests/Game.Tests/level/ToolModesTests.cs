@@ -1,4 +1,5 @@
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Tests.Level;
 

@@ -3,6 +3,7 @@ using CarpetShop.Engine;
 using CarpetShop.Game.Art;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Setup.Prefabs;
 
 namespace CarpetShop.Game.Tests.Level;

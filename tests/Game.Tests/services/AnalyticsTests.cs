@@ -3,6 +3,7 @@ using CarpetShop.Engine;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
 using CarpetShop.Game.Meta;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Services;
 using static CarpetShop.Game.Services.Analytics;
 using static CarpetShop.Game.Tests.Services.ServicesTestExtensions;

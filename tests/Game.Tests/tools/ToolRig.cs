@@ -3,9 +3,10 @@ using CarpetShop.Engine;
 using CarpetShop.Game.Art;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Services;
-using CarpetShop.Game.Setup;
 using CarpetShop.Game.Setup.Prefabs;
+using CarpetShop.Game.Setup;
 using CarpetShop.Game.Tests.Level;
 using CarpetShop.Game.Tools;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Meta;
 

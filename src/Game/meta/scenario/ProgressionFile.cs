@@ -1,5 +1,6 @@
 using System.Formats.Nrbf;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Meta;
 

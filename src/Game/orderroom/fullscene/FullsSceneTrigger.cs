@@ -1,5 +1,6 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.OrderRoom;
 

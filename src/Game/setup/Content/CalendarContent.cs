@@ -1,3 +1,4 @@
+using CarpetShop.Game.Common;
 namespace CarpetShop.Game.Setup;
 
 /// <summary>What a calendar day gives.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Setup;
 

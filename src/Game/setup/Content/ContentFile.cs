@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Reflection;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using System.Text.Json.Serialization;
+using System.Text.Json;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Setup;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Setup;
 

@@ -1,3 +1,4 @@
+using CarpetShop.Game.Common;
 namespace CarpetShop.Game.Setup;
 
 /// <summary>The order room's authored values (content/orderroom.json).</summary>

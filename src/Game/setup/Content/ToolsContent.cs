@@ -1,4 +1,5 @@
 using System.Globalization;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Tools;
 
 namespace CarpetShop.Game.Setup;

@@ -1,4 +1,5 @@
 using CarpetShop.Game.Art.Cars;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Setup;
 

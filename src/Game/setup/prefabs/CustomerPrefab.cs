@@ -1,7 +1,8 @@
 using CarpetShop.Engine;
-using CarpetShop.Game.Art;
 using CarpetShop.Game.Art.Customers;
+using CarpetShop.Game.Art;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.OrderRoom;
 
 namespace CarpetShop.Game.Setup.Prefabs;

@@ -1,9 +1,10 @@
 using System.Numerics;
 using CarpetShop.Engine;
-using CarpetShop.Game.Art;
 using CarpetShop.Game.Art.Building;
 using CarpetShop.Game.Art.Tools;
+using CarpetShop.Game.Art;
 using CarpetShop.Game.Core;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.OrderRoom;
 
 namespace CarpetShop.Game.Setup.Prefabs;

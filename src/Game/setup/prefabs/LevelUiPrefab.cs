@@ -2,6 +2,8 @@ using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Common;
+using CarpetShop.Game.Tools;
 
 namespace CarpetShop.Game.Setup.Prefabs;
 

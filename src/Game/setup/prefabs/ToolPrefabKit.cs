@@ -1,7 +1,8 @@
 using System.Numerics;
 using CarpetShop.Engine;
-using CarpetShop.Game.Art;
 using CarpetShop.Game.Art.Tools;
+using CarpetShop.Game.Art;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Setup.Prefabs;
 

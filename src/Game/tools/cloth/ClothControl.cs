@@ -3,6 +3,7 @@ using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Tools;

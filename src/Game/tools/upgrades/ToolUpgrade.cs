@@ -4,6 +4,7 @@ using CarpetShop.Game.Art;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
 using CarpetShop.Game.Meta;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Services;
 
 namespace CarpetShop.Game.Tools;

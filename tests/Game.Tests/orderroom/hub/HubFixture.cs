@@ -2,9 +2,10 @@ using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.OrderRoom;
-using CarpetShop.Game.Setup;
 using CarpetShop.Game.Setup.Prefabs;
+using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Tests.OrderRoom.Hub;
 

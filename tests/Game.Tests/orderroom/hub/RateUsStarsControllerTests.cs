@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.OrderRoom;
 using CarpetShop.Game.Services;
 using CarpetShop.Game.Setup;

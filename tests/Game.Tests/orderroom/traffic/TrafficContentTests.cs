@@ -1,3 +1,4 @@
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Tests.OrderRoom.Traffic;

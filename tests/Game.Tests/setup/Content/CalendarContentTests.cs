@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Tests.Setup.Content;

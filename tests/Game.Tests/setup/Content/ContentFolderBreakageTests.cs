@@ -1,6 +1,7 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Tests.Setup.Content;

@@ -1,6 +1,6 @@
 using CarpetShop.Engine;
 
-namespace CarpetShop.Game.Setup;
+namespace CarpetShop.Game.Common;
 
 /// <summary>An authored colour: channels from 0 to 1, alpha 1 when left out.</summary>
 public sealed record ContentColor(float R, float G, float B, float A = 1f) : IContentRules

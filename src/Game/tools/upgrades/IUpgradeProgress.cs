@@ -1,6 +1,6 @@
 using CarpetShop.Engine;
 
-namespace CarpetShop.Game.Level;
+namespace CarpetShop.Game.Tools;
 
 /// <summary>
 /// What the level-complete panel needs of the tool-upgrade schedule: whether a tool's next upgrade can be shown,

@@ -1,4 +1,4 @@
-namespace CarpetShop.Game.Setup;
+namespace CarpetShop.Game.Common;
 
 /// <summary>
 /// A content record with rules beyond its shape (counts, uniqueness, ranges). The loader calls it after the file was

@@ -1,6 +1,6 @@
 using CarpetShop.Engine;
 
-namespace CarpetShop.Game.Level;
+namespace CarpetShop.Game.Tools;
 
 /// <summary>
 /// How a freshly taken tool upgrade reaches the level model: the upgrade panel sets <see cref="NewUpgrade"/> with the

@@ -1,8 +1,9 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Tests.Setup;
 
-namespace CarpetShop.Game.Tests.Core;
+namespace CarpetShop.Game.Tests.Common;
 
 public sealed class EventManagerTests : IDisposable
 {

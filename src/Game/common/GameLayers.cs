@@ -1,6 +1,6 @@
 using CarpetShop.Engine;
 
-namespace CarpetShop.Game.Setup;
+namespace CarpetShop.Game.Common;
 
 /// <summary>
 /// The physics layers and tags of the gameplay room. The hanging cloth lives on the engine's "Default" layer; the

@@ -2,6 +2,7 @@ using System.Globalization;
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.SideScenes;
 

@@ -1,4 +1,4 @@
-namespace CarpetShop.Game.Core;
+namespace CarpetShop.Game.Common;
 
 /// <summary>
 /// How well a carpet was cleaned. The member names are parts of stored keys ("good0", "satisfatory1"), so they keep

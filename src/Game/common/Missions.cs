@@ -1,4 +1,4 @@
-namespace CarpetShop.Game.Meta;
+namespace CarpetShop.Game.Common;
 
 /// <summary>The kinds of daily mission. The numbers are stored (a slot's kind) and the names are analytics texts.</summary>
 public enum Missions

@@ -1,4 +1,4 @@
-namespace CarpetShop.Game.Level;
+namespace CarpetShop.Game.Common;
 
 /// <summary>The cleaning tools as level data, the tool order and stored keys name them. The numbers are stored.</summary>
 public enum ToolType

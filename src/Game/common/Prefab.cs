@@ -1,6 +1,6 @@
 using CarpetShop.Engine;
 
-namespace CarpetShop.Game.Level;
+namespace CarpetShop.Game.Common;
 
 /// <summary>
 /// A template that is built by code: each <see cref="Instantiate"/> runs the builder to make a fresh object tree

@@ -1,4 +1,4 @@
-namespace CarpetShop.Game.Setup;
+namespace CarpetShop.Game.Common;
 
 /// <summary>
 /// Authored content that breaks a rule the game relies on. The message is one line: the file, the JSON path in it

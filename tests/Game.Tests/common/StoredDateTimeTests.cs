@@ -1,9 +1,10 @@
 using System.Globalization;
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Tests.Services;
 
-namespace CarpetShop.Game.Tests.Core;
+namespace CarpetShop.Game.Tests.Common;
 
 public class StoredDateTimeTests
 {

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace CarpetShop.Game.Setup;
+namespace CarpetShop.Game.Common;
 
 /// <summary>A place in a content file (file and JSON path) at which a rule can be checked.</summary>
 public sealed class ContentCheck(string file, string path)

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 
-namespace CarpetShop.Game.Setup;
+namespace CarpetShop.Game.Common;
 
 /// <summary>
 /// Checks a JSON tree against the record types it is to be read into and names the first mismatch with its path.

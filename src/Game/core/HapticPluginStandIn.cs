@@ -1,7 +1,7 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
 
-namespace CarpetShop.Game.Services;
+namespace CarpetShop.Game.Core;
 
 /// <summary>One pulse the stand-in was asked to play: its strength (0 light … 2 heavy) and length.</summary>
 public readonly record struct HapticPulse(int Strength, int Milliseconds, int Frame);

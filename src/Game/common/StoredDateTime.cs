@@ -1,7 +1,7 @@
 using System.Globalization;
 using CarpetShop.Engine;
 
-namespace CarpetShop.Game.Core;
+namespace CarpetShop.Game.Common;
 
 /// <summary>
 /// The stored form of a local date-time (the calendar, offline earnings, daily missions and daily analytics keep

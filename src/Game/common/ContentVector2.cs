@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CarpetShop.Game.Setup;
+namespace CarpetShop.Game.Common;
 
 /// <summary>An authored 2D vector, written as { "x": …, "y": … }.</summary>
 public sealed record ContentVector2(float X, float Y)

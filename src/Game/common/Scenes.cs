@@ -1,4 +1,4 @@
-namespace CarpetShop.Game.Core;
+namespace CarpetShop.Game.Common;
 
 /// <summary>The playable scenes; each member loads the scene of the same name. The entry scene is build index 0.</summary>
 public enum Scenes

@@ -1,4 +1,4 @@
-namespace CarpetShop.Game.Level;
+namespace CarpetShop.Game.Common;
 
 /// <summary>
 /// The mode the tool controller is driving. It names the same tools as <see cref="ToolType"/> but numbers them

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Runtime.ExceptionServices;
 using CarpetShop.Engine;
 
-namespace CarpetShop.Game.Core;
+namespace CarpetShop.Game.Common;
 
 /// <summary>
 /// A process-wide table of named events. Firing an event asks each subscribed component, in subscription order, to
