@@ -85,8 +85,8 @@ public sealed class StagePlayer(Finger finger, StageView view, ScreenReader scre
 
     IEnumerable<ScriptedPointer> SweepRows()
     {
-        var control = view.Control!;
-        Transform? Tool() => view.Control?.kercher;
+        if (view.Control?.kercherControl is not { } control) yield break;
+        Transform? Tool() => view.Control?.kercherControl?.kercher;
         var dirt = view.Dirt();
         if (dirt.Count == 0) yield break;
         if (!firstPassDone)
@@ -113,8 +113,8 @@ public sealed class StagePlayer(Finger finger, StageView view, ScreenReader scre
 
     IEnumerable<ScriptedPointer> PushLanes()
     {
-        var control = view.Control!;
-        Transform? Tool() => view.Control?.dryer;
+        if (view.Control?.dryerControl is not { } control) yield break;
+        Transform? Tool() => view.Control?.dryerControl?.dryer;
         var dirt = view.Dirt();
         if (dirt.Count == 0) yield break;
         var (min, max) = Bounds(dirt);

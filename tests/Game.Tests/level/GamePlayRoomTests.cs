@@ -157,7 +157,7 @@ public class GamePlayRoomTests
 
         host.AwaitStage(room);
         Assert.Equal(ControlType.Kercher, control._controlType);
-        host.ScrubWithKercher(control.kercher.position);
+        host.ScrubWithKercher(control.kercherControl!.kercher.position);
         Assert.True(room.projectionCamera.enabled);
         Assert.False(room.tutorPanel!.gameObject.activeSelf);
         var kercherPercent = LevelManager.Instance!.percent;
@@ -166,7 +166,7 @@ public class GamePlayRoomTests
 
         host.AwaitStage(room);
         Assert.Equal(ControlType.Dryer, control._controlType);
-        host.DryWithDryer(control.dryer.position);
+        host.DryWithDryer(control.dryerControl!.dryer.position);
         var dryerPercent = LevelManager.Instance.percent;
         var dryerPay = room.GetStageMoney();
         host.PressDone(room);

@@ -29,6 +29,8 @@ sealed class ToolRig : IDisposable
 
     public HeadlessHost Host { get; }
     public Control Control { get; private set; } = null!;
+    public KercherControl KercherControl { get; private set; } = null!;
+    public DryerControl DryerControl { get; private set; } = null!;
     public Camera Projection { get; private set; } = null!;
     public AnimateObjects Hand { get; private set; } = null!;
     public Kercher Kercher { get; private set; } = null!;
@@ -85,8 +87,8 @@ sealed class ToolRig : IDisposable
         var dryer = DryerPrefab.Build(tools, Content.Dryer);
         var pinball = PinballPrefab.Build(tools, Content.Pinball);
         var beater = BeaterPrefab.Build(tools, Content.Beater, Counter);
-        KercherPrefab.Wire(Control, kercher);
-        DryerPrefab.Wire(Control, dryer);
+        KercherControl = KercherPrefab.Wire(Control, kercher);
+        DryerControl = DryerPrefab.Wire(Control, dryer);
         Kercher = kercher.GetComponent<Kercher>()!;
         Dryer = dryer.GetComponent<Dryer>()!;
         Pinball = pinball.GetComponent<Pinball>()!;

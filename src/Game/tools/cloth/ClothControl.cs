@@ -48,6 +48,8 @@ public sealed class ClothControl : Component, IClothControl
     /// <summary>Supplies the controller's side-edge angle and carpet size; the scene's controller when none is set.</summary>
     public Control? control;
 
+    void IToolDriver.TouchBegan() => RaycastCloth();
+
     /// <summary>Touch began in cloth mode. A tap that misses the hanging carpet does nothing at all.</summary>
     public void RaycastCloth()
     {
