@@ -10,7 +10,6 @@ namespace CarpetShop.Game.Tools;
 /// key. A tool says only how a record shapes it (<see cref="Apply"/>) and under which name it keeps its level.
 /// </summary>
 /// <param name="upgradeKey">The store key of the tool's upgrade level.</param>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "Authored field names.")]
 public abstract class UpgradableTool<TRecord>(string upgradeKey) : Tool where TRecord : IToolUpgradeRecord
 {
     /// <summary>The upgrade table, as the content gives it.</summary>

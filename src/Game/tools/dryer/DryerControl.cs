@@ -12,7 +12,6 @@ namespace CarpetShop.Game.Tools;
 /// pulses in the rhythm of its step; pulled back or let go it lifts, which switches painting off, and one puddle
 /// marks where each forward push ended. The water wave in front grows with the push and shrinks otherwise.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "Authored field names.")]
 public sealed class DryerControl : Component, IToolDriver
 {
     const float DryerTweenSeconds = 0.2f;

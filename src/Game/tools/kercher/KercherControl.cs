@@ -10,7 +10,6 @@ namespace CarpetShop.Game.Tools;
 /// step, kept on the carpet, sweeping the check points under its box, and turned towards the side it is on. While it
 /// is in the player's hand it pulses lightly ten times a second.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "Authored field names.")]
 public sealed class KercherControl : Component, IToolDriver
 {
     const float KercherTurnSeconds = 0.2f;
