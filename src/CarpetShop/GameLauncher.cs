@@ -4,8 +4,8 @@ using CarpetShop.Desktop;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
 using CarpetShop.Game.Autoplay;
-using CarpetShop.Game.Core;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Core;
 using CarpetShop.Game.Services;
 using CarpetShop.Game.Setup;
 

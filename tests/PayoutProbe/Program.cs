@@ -4,8 +4,8 @@
 //   PayoutProbe FOLDER close    the same, then closes the game there (the store is saved on the way out)
 //   PayoutProbe FOLDER finish   fires the payout, prints "done LABEL" once the label has counted up, and quits
 using CarpetShop.Engine;
-using CarpetShop.Game.Core;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Core;
 using CarpetShop.PayoutProbe;
 
 if (args.Length != 2 || args[1] is not ("hold" or "close" or "finish"))

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CarpetShop.Engine;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
 using CarpetShop.Game.Tools;
 
 namespace CarpetShop.Game.Autoplay;
@@ -86,8 +86,8 @@ public sealed class StagePlayer(Finger finger, StageView view, ScreenReader scre
 
     IEnumerable<ScriptedPointer> SweepRows()
     {
-        var control = view.Control!;
-        Transform? Tool() => view.Control?.kercher;
+        if (view.Control?.kercherControl is not { } control) yield break;
+        Transform? Tool() => view.Control?.kercherControl?.kercher;
         var dirt = view.Dirt();
         if (dirt.Count == 0) yield break;
         if (!firstPassDone)
@@ -114,8 +114,8 @@ public sealed class StagePlayer(Finger finger, StageView view, ScreenReader scre
 
     IEnumerable<ScriptedPointer> PushLanes()
     {
-        var control = view.Control!;
-        Transform? Tool() => view.Control?.dryer;
+        if (view.Control?.dryerControl is not { } control) yield break;
+        Transform? Tool() => view.Control?.dryerControl?.dryer;
         var dirt = view.Dirt();
         if (dirt.Count == 0) yield break;
         var (min, max) = Bounds(dirt);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CarpetShop.Engine;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
 using CarpetShop.Game.Tools;
 
 namespace CarpetShop.Game.Autoplay;

@@ -1,5 +1,5 @@
-using CarpetShop.Game.Core;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Core;
 
 namespace CarpetShop.Game.Level;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using CarpetShop.Engine;
-using CarpetShop.Game.Core;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Core;
 using CarpetShop.Game.Services;
 using CarpetShop.Game.Tools;
 

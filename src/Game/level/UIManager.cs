@@ -1,7 +1,7 @@
 using System.Numerics;
 using CarpetShop.Engine;
-using CarpetShop.Game.Core;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Core;
 
 namespace CarpetShop.Game.Level;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using CarpetShop.Engine;
-using CarpetShop.Game.Core;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Core;
 
 namespace CarpetShop.Game.Services;
 

@@ -1,13 +1,14 @@
 using System.Numerics;
 using CarpetShop.Engine;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
+using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Tools;
 
 /// <summary>The cloth stage's carpet beater. Its upgrades enlarge the stamp a strike leaves and move it with the paddle.</summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "Authored field names.")]
-public sealed class Beater : Tool
+public sealed class Beater : UpgradableTool<BeaterUpgradeContent>
 {
     public const string UpgradeKey = "beaterUpgradeID";
 
@@ -17,38 +18,21 @@ public sealed class Beater : Tool
     /// <summary>The brush stamp (with the trigger that meets the check points).</summary>
     public Transform? brashT;
 
-    public List<BeaterUpgradeValues> upgradeValues = [];
-
     /// <summary>The upgrade level.</summary>
     public int upgradeID;
 
-    public Beater() => toolType = ToolType.Cloth;
+    public Beater() : base(UpgradeKey) => toolType = ToolType.Cloth;
 
     public override void Enable() => Show(trails, objects, true);
 
     public override void Disable() => Show(trails, objects, false);
 
-    public override void Upgrade()
-    {
-        upgradeID += 1;
-        UpgradeTool(upgradeID);
-        StoreLevel(UpgradeKey, upgradeID);
-    }
+    protected override int Level { get => upgradeID; set => upgradeID = value; }
 
-    public override string GetUpgradePercet() => PercentAfter(upgradeID, upgradeValues.ConvertAll(v => v.upgradePercent));
-
-    public override void Load()
+    protected override void Apply(BeaterUpgradeContent v)
     {
-        base.Load();
-        upgradeID = Prefs.GetInt(UpgradeKey);
-        UpgradeTool(upgradeID);
-    }
-
-    public void UpgradeTool(int id)
-    {
-        if (id < 0 || id >= upgradeValues.Count || brashT is null) return;
-        var v = upgradeValues[id];
-        brashT.localPosition = brashT.localPosition with { Z = v.brashTPosZ };
-        brashT.localScale = new Vector3(v.brashTScale);
+        if (brashT is null) return;
+        brashT.localPosition = brashT.localPosition with { Z = v.BrashTPosZ };
+        brashT.localScale = new Vector3(v.BrashTScale);
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using CarpetShop.Engine;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
+using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Tools;
 
@@ -10,7 +11,7 @@ namespace CarpetShop.Game.Tools;
 /// widen the water trail and make the puddles it leaves larger.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "Authored field names.")]
-public sealed class Dryer : Tool
+public sealed class Dryer : UpgradableTool<DryerUpgradeContent>
 {
     public const string UpgradeKey = "dryerUpgradeID";
     const float SettleSeconds = 0.2f;
@@ -37,15 +38,13 @@ public sealed class Dryer : Tool
     /// <summary>The puddle template: every puddle is made at its scale.</summary>
     public Transform? waterParticlePrefabT;
 
-    public List<DryerUpgradeValues> upgradeValues = [];
-
     /// <summary>The upgrade level.</summary>
     public int upgradeID;
 
     /// <summary>The puddle template's base scale.</summary>
     public Vector3 waterParticlePrefabDefScale = Vector3.One;
 
-    public Dryer() => toolType = ToolType.Dryer;
+    public Dryer() : base(UpgradeKey) => toolType = ToolType.Dryer;
 
     public override void Enable()
     {
@@ -66,43 +65,26 @@ public sealed class Dryer : Tool
         if (agent is not null) agent.enabled = false;
     }
 
-    public override void Upgrade()
-    {
-        upgradeID += 1;
-        UpgradeTool(upgradeID);
-        StoreLevel(UpgradeKey, upgradeID);
-    }
+    protected override int Level { get => upgradeID; set => upgradeID = value; }
 
-    public override string GetUpgradePercet() => PercentAfter(upgradeID, upgradeValues.ConvertAll(v => v.upgradePercent));
-
-    public override void Load()
+    protected override void Apply(DryerUpgradeContent v)
     {
-        base.Load();
-        upgradeID = Prefs.GetInt(UpgradeKey);
-        UpgradeTool(upgradeID);
-    }
-
-    /// <summary>Applies record <paramref name="id"/>; a level without a record changes nothing.</summary>
-    public void UpgradeTool(int id)
-    {
-        if (id < 0 || id >= upgradeValues.Count) return;
-        var v = upgradeValues[id];
-        foreach (var t in mopT) t.localScale = t.localScale with { X = v.mopTScaleX };
-        foreach (var t in mopTFullS) t.localScale = new Vector3(v.mopTScaleX);
-        if (dryerObjT is not null) dryerObjT.localScale = dryerObjT.localScale with { X = v.dryerObjTScaleX };
+        foreach (var t in mopT) t.localScale = t.localScale with { X = v.MopTScaleX };
+        foreach (var t in mopTFullS) t.localScale = new Vector3(v.MopTScaleX);
+        if (dryerObjT is not null) dryerObjT.localScale = dryerObjT.localScale with { X = v.DryerObjTScaleX };
         if (waveLT is not null)
         {
-            waveLT.localPosition = waveLT.localPosition with { X = v.waveLTPosX };
-            waveLT.localScale = new Vector3(v.waveLRTScale);
+            waveLT.localPosition = waveLT.localPosition with { X = v.WaveLTPosX };
+            waveLT.localScale = new Vector3(v.WaveLRTScale);
         }
         if (waveRT is not null)
         {
-            waveRT.localPosition = waveRT.localPosition with { X = v.waveRTPosX };
+            waveRT.localPosition = waveRT.localPosition with { X = v.WaveRTPosX };
             // The right wave grows with the left one, so the pair stays alike.
-            waveRT.localScale = new Vector3(v.waveLRTScale);
+            waveRT.localScale = new Vector3(v.WaveLRTScale);
         }
-        if (trailNT is not null) trailNT.localScale = trailNT.localScale with { X = v.trailNTScaleX };
-        ScaleTrailWidths(trails, v.trailNTScaleX);
-        if (waterParticlePrefabT is not null) waterParticlePrefabT.localScale = waterParticlePrefabDefScale * v.waterPrtclPrefabScaleMultiplyer;
+        if (trailNT is not null) trailNT.localScale = trailNT.localScale with { X = v.TrailNTScaleX };
+        ScaleTrailWidths(trails, v.TrailNTScaleX);
+        if (waterParticlePrefabT is not null) waterParticlePrefabT.localScale = waterParticlePrefabDefScale * v.WaterPrtclPrefabScaleMultiplyer;
     }
 }

@@ -1,11 +1,8 @@
 namespace CarpetShop.Game.Tools;
 
-/// <summary>The cloth stage's side of the tool controller: taps strike the hanging carpet with the beater.</summary>
-public interface IClothControl
+/// <summary>The cloth stage's side of the tool controller: taps (touch began) strike the hanging carpet with the beater.</summary>
+public interface IClothControl : IToolDriver
 {
-    /// <summary>Touch began in cloth mode: strike the tapped point of the hanging carpet, if it is one.</summary>
-    void RaycastCloth();
-
     /// <summary>The beater met a check point: one dust puff per strike.</summary>
     void PlayClothParticle();
 }

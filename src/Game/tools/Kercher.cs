@@ -1,7 +1,8 @@
 using System.Numerics;
 using CarpetShop.Engine;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
+using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Tools;
 
@@ -11,7 +12,7 @@ namespace CarpetShop.Game.Tools;
 /// <see cref="partRT"/>) turn further apart.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "Authored field names.")]
-public sealed class Kercher : Tool
+public sealed class Kercher : UpgradableTool<KercherUpgradeContent>
 {
     public const string UpgradeKey = "kercherUpgradeID";
 
@@ -32,12 +33,10 @@ public sealed class Kercher : Tool
     public Transform? partRT;
     public Transform? partLT;
 
-    public List<KercherUpgradeValues> upgradeValues = [];
-
     /// <summary>The upgrade level.</summary>
     public int upgradeID;
 
-    public Kercher() => toolType = ToolType.Karcher;
+    public Kercher() : base(UpgradeKey) => toolType = ToolType.Karcher;
 
     public override void Enable()
     {
@@ -53,42 +52,25 @@ public sealed class Kercher : Tool
         Control.Instance?.KercherHapticEnd();
     }
 
-    public override void Upgrade()
-    {
-        upgradeID += 1;
-        UpgradeTool(upgradeID);
-        StoreLevel(UpgradeKey, upgradeID);
-    }
+    protected override int Level { get => upgradeID; set => upgradeID = value; }
 
-    public override string GetUpgradePercet() => PercentAfter(upgradeID, upgradeValues.ConvertAll(v => v.upgradePercent));
-
-    public override void Load()
+    protected override void Apply(KercherUpgradeContent v)
     {
-        base.Load();
-        upgradeID = Prefs.GetInt(UpgradeKey);
-        UpgradeTool(upgradeID);
-    }
-
-    /// <summary>Applies record <paramref name="id"/>; a level without a record changes nothing.</summary>
-    public void UpgradeTool(int id)
-    {
-        if (id < 0 || id >= upgradeValues.Count) return;
-        var v = upgradeValues[id];
         if (brashT is not null)
         {
-            brashT.localScale = brashT.localScale with { X = v.brashScaleX };
-            ScaleTrailWidths(trails, v.brashScaleX);
+            brashT.localScale = brashT.localScale with { X = v.BrashScaleX };
+            ScaleTrailWidths(trails, v.BrashScaleX);
         }
-        if (waveP is not null) waveP.startSize = (v.particleWaveStartSize.X, v.particleWaveStartSize.Y);
-        if (lineP is not null) lineP.shapeRadius = v.particleLineRadius;
-        if (blueP is not null) blueP.startSize = (v.particleBlurStartSize.X, v.particleBlurStartSize.Y);
-        if (collP is not null) collP.shapeRadius = v.particleCollRadius;
+        if (waveP is not null) waveP.startSize = (v.ParticleWaveStartSize.X, v.ParticleWaveStartSize.Y);
+        if (lineP is not null) lineP.shapeRadius = v.ParticleLineRadius;
+        if (blueP is not null) blueP.startSize = (v.ParticleBlurStartSize.X, v.ParticleBlurStartSize.Y);
+        if (collP is not null) collP.shapeRadius = v.ParticleCollRadius;
         if (flowP is not null)
         {
             var (min, max) = flowP.velocityOverLifetime;
-            flowP.velocityOverLifetime = (min with { X = v.particleFlowVoLX.X }, max with { X = v.particleFlowVoLX.Y });
+            flowP.velocityOverLifetime = (min with { X = v.ParticleFlowVoLX.X }, max with { X = v.ParticleFlowVoLX.Y });
         }
-        if (partRT is not null) partRT.localEulerAngles = partRT.localEulerAngles with { Z = v.particleRRotZ + 180f };
-        if (partLT is not null) partLT.localEulerAngles = partLT.localEulerAngles with { Z = v.particleLRotZ - 180f };
+        if (partRT is not null) partRT.localEulerAngles = partRT.localEulerAngles with { Z = v.ParticleRRotZ + 180f };
+        if (partLT is not null) partLT.localEulerAngles = partLT.localEulerAngles with { Z = v.ParticleLRotZ - 180f };
     }
 }

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
-using CarpetShop.Game.Common;
 using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Tools;
@@ -14,7 +14,7 @@ namespace CarpetShop.Game.Tools;
 /// start (<see cref="CorrectPos"/>). Its upgrades enlarge the soap brush under it.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "Authored field names.")]
-public sealed class Pinball : Tool
+public sealed class Pinball : UpgradableTool<PinballUpgradeContent>
 {
     public const string UpgradeKey = "pinballUpgradeId";
     const int SettleSteps = 6;
@@ -37,14 +37,12 @@ public sealed class Pinball : Tool
 
     public Transform? brashT;
 
-    public List<PinballUpgradeValues> upgradeValues = [];
-
     /// <summary>The upgrade level.</summary>
     public int upgradeId;
 
     public int groundLayer = GameLayers.GroundMask;
 
-    public Pinball() => toolType = ToolType.Pinball;
+    public Pinball() : base(UpgradeKey) => toolType = ToolType.Pinball;
 
     public override void Enable()
     {
@@ -63,26 +61,11 @@ public sealed class Pinball : Tool
         if (planeBorder?.GetComponent<Collider>() is { } border) border.enabled = solid;
     }
 
-    public override void Upgrade()
-    {
-        upgradeId += 1;
-        UpgradeTool(upgradeId);
-        StoreLevel(UpgradeKey, upgradeId);
-    }
+    protected override int Level { get => upgradeId; set => upgradeId = value; }
 
-    public override string GetUpgradePercet() => PercentAfter(upgradeId, upgradeValues.ConvertAll(v => v.upgradePercent));
-
-    public override void Load()
+    protected override void Apply(PinballUpgradeContent v)
     {
-        base.Load();
-        upgradeId = Prefs.GetInt(UpgradeKey);
-        UpgradeTool(upgradeId);
-    }
-
-    public void UpgradeTool(int id)
-    {
-        if (id < 0 || id >= upgradeValues.Count || brashT is null) return;
-        brashT.localScale = new Vector3(upgradeValues[id].brashTScale);
+        if (brashT is not null) brashT.localScale = new Vector3(v.BrashTScale);
     }
 
     /// <summary>

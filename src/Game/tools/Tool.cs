@@ -1,7 +1,6 @@
-using System.Globalization;
 using CarpetShop.Engine;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
 
 namespace CarpetShop.Game.Tools;
 
@@ -99,17 +98,6 @@ public abstract class Tool : Component
         Prefs.SetInt(SkipKeyPrefix + name, skipedUpgradeCount);
         Prefs.Save();
     }
-
-    /// <summary>Stores a new upgrade level under the tool's key, at once.</summary>
-    protected static void StoreLevel(string key, int level)
-    {
-        Prefs.SetInt(key, level);
-        Prefs.Save();
-    }
-
-    /// <summary>The percent of the record after <paramref name="level"/>, or empty past the last one.</summary>
-    protected static string PercentAfter(int level, IReadOnlyList<int> percents) =>
-        level + 1 >= 0 && level + 1 < percents.Count ? percents[level + 1].ToString(CultureInfo.InvariantCulture) : "";
 
     /// <summary>Trails on or off together with the tool's objects.</summary>
     protected static void Show(List<TrailRenderer> trails, List<GameObject> objects, bool on)

@@ -1,6 +1,6 @@
 using CarpetShop.Engine;
-using CarpetShop.Game.Core;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Core;
 using CarpetShop.Game.Tests.Setup;
 
 namespace CarpetShop.Game.Tests.Common;

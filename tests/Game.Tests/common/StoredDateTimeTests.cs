@@ -1,7 +1,7 @@
 using System.Globalization;
 using CarpetShop.Engine;
-using CarpetShop.Game.Core;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Core;
 using CarpetShop.Game.Tests.Services;
 
 namespace CarpetShop.Game.Tests.Common;

@@ -1,8 +1,8 @@
 using System.Text;
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Level;
 using CarpetShop.Game.Meta;
-using CarpetShop.Game.Common;
 using CarpetShop.Game.Tests.CommandLine;
 using CarpetShop.Game.Tools;
 using Microsoft.Data.Sqlite;

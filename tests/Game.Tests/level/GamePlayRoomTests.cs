@@ -1,7 +1,7 @@
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
-using CarpetShop.Game.Common;
 using CarpetShop.Game.Tests.Services;
 using CarpetShop.Game.Tests.Setup;
 using CarpetShop.Game.Tools;
@@ -158,7 +158,7 @@ public class GamePlayRoomTests
 
         host.AwaitStage(room);
         Assert.Equal(ControlType.Kercher, control._controlType);
-        host.ScrubWithKercher(control.kercher.position);
+        host.ScrubWithKercher(control.kercherControl!.kercher.position);
         Assert.True(room.projectionCamera.enabled);
         Assert.False(room.tutorPanel!.gameObject.activeSelf);
         var kercherPercent = LevelManager.Instance!.percent;
@@ -167,7 +167,7 @@ public class GamePlayRoomTests
 
         host.AwaitStage(room);
         Assert.Equal(ControlType.Dryer, control._controlType);
-        host.DryWithDryer(control.dryer.position);
+        host.DryWithDryer(control.dryerControl!.dryer.position);
         var dryerPercent = LevelManager.Instance.percent;
         var dryerPay = room.GetStageMoney();
         host.PressDone(room);

@@ -1,6 +1,6 @@
 using CarpetShop.Engine;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
 using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Tests.Level;

@@ -1,8 +1,8 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
-using CarpetShop.Game.Common;
 using CarpetShop.Game.Setup.Prefabs;
 using CarpetShop.Game.Setup;
 using CarpetShop.Game.Tools;

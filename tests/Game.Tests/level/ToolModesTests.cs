@@ -1,5 +1,5 @@
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
 
 namespace CarpetShop.Game.Tests.Level;
 

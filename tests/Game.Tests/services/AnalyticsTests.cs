@@ -1,9 +1,9 @@
 using System.Text.Json;
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
 using CarpetShop.Game.Meta;
-using CarpetShop.Game.Common;
 using CarpetShop.Game.Services;
 using static CarpetShop.Game.Services.Analytics;
 using static CarpetShop.Game.Tests.Services.ServicesTestExtensions;

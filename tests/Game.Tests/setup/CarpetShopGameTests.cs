@@ -1,7 +1,7 @@
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
-using CarpetShop.Game.Common;
 using CarpetShop.Game.Services;
 using CarpetShop.Game.Setup;
 using CarpetShop.Game.Tools;

@@ -1,6 +1,6 @@
 using CarpetShop.Engine;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
 using CarpetShop.Game.Setup;
 using CarpetShop.Game.Tests.Level;
 using CarpetShop.Game.Tests.Services;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CarpetShop.Engine;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
 using CarpetShop.Game.Tools;
 
 namespace CarpetShop.Game.Tests.Tools;
@@ -13,18 +13,32 @@ public sealed class ControlTests
     static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, found {actual}");
 
-    /// <summary>Records what the controller asks of the Pinball and the beater, one letter per call.</summary>
-    sealed class ModeLog : IPinballControl, IClothControl
+    /// <summary>Records what the controller asks of the Pinball and the beater, one word per call.</summary>
+    sealed class ModeLog
     {
         public List<string> Calls { get; } = [];
-        public void Init(Control control) => Calls.Add("init");
-        public void PinballStart() => Calls.Add("start");
-        public void PinballRotate() => Calls.Add("aim");
-        public void PinballMove() => Calls.Add("launch");
-        public void GetParticles() => Calls.Add("bubbles");
-        public void PinballStop() => Calls.Add("stop");
-        public void RaycastCloth() => Calls.Add("strike");
-        public void PlayClothParticle() => Calls.Add("puff");
+
+        public void Attach(Control control)
+        {
+            control.pinballControl = new PinballLog(Calls);
+            control.clothControl = new ClothLog(Calls);
+        }
+
+        sealed class PinballLog(List<string> calls) : IPinballControl
+        {
+            public void Init(Control control) => calls.Add("init");
+            public void TouchBegan() => calls.Add("start");
+            public void TouchMoved() => calls.Add("aim");
+            public void TouchEnded() => calls.Add("launch");
+            public void EveryFrame() => calls.Add("bubbles");
+            public void PinballStop() => calls.Add("stop");
+        }
+
+        sealed class ClothLog(List<string> calls) : IClothControl
+        {
+            public void TouchBegan() => calls.Add("strike");
+            public void PlayClothParticle() => calls.Add("puff");
+        }
     }
 
     // One touch: press, two moves, held still, release, then two idle frames.
@@ -38,12 +52,11 @@ public sealed class ControlTests
     {
         using var rig = new ToolRig();
         var log = new ModeLog();
-        rig.Control.pinballControl = log;
-        rig.Control.clothControl = log;
+        log.Attach(rig.Control);
         rig.Control._controlType = mode;
         Control.enableControl = true;
-        var kercherAt = rig.Control.kercher.position;
-        var dryerAt = rig.Control.dryer.position;
+        var kercherAt = rig.KercherControl.kercher.position;
+        var dryerAt = rig.DryerControl.dryer.position;
 
         rig.Press(Start);
         rig.Drag(new Vector2(20, 30), 2);
@@ -55,8 +68,8 @@ public sealed class ControlTests
         // Painting started with the touch; only the Dryer, lifted as the touch ends, stops it again.
         Assert.Equal(mode != ControlType.Dryer, rig.Projection.enabled);
         Assert.Equal(1, rig.Tutor.Hidden);
-        Assert.Equal(mode == ControlType.Kercher, rig.Control.kercher.position != kercherAt);
-        Assert.Equal(mode == ControlType.Dryer, rig.Control.dryer.position != dryerAt);
+        Assert.Equal(mode == ControlType.Kercher, rig.KercherControl.kercher.position != kercherAt);
+        Assert.Equal(mode == ControlType.Dryer, rig.DryerControl.dryer.position != dryerAt);
     }
 
     [Theory]
@@ -68,11 +81,10 @@ public sealed class ControlTests
     {
         using var rig = new ToolRig();
         var log = new ModeLog();
-        rig.Control.pinballControl = log;
-        rig.Control.clothControl = log;
+        log.Attach(rig.Control);
         rig.Control._controlType = mode;
-        var kercherAt = rig.Control.kercher.position;
-        var dryerAt = rig.Control.dryer.position;
+        var kercherAt = rig.KercherControl.kercher.position;
+        var dryerAt = rig.DryerControl.dryer.position;
 
         rig.Press(Start);
         rig.Drag(new Vector2(20, 30), 3);
@@ -81,8 +93,8 @@ public sealed class ControlTests
         Assert.Empty(log.Calls);
         Assert.False(rig.Projection.enabled);
         Assert.Equal(0, rig.Tutor.Hidden);
-        Assert.Equal(kercherAt, rig.Control.kercher.position);
-        Assert.Equal(dryerAt, rig.Control.dryer.position);
+        Assert.Equal(kercherAt, rig.KercherControl.kercher.position);
+        Assert.Equal(dryerAt, rig.DryerControl.dryer.position);
     }
 
     [Theory]
@@ -94,67 +106,67 @@ public sealed class ControlTests
         using var rig = new ToolRig(new Vector2(6, 6));
         rig.Control.borderSize = new Vector2(5, 3);
         rig.Control.rotateAngles = 30;
-        rig.Control.kercher.position = Vector3.Zero;
+        rig.KercherControl.kercher.position = Vector3.Zero;
         rig.Drive(ControlType.Kercher);
 
         rig.Press(Start);
         rig.Drag(new Vector2(x * ToolRig.PixelsPerUnit, 0));
         rig.Host.StepSeconds(0.25f);
 
-        Near(new Vector3(x, 0, 0), rig.Control.kercher.position);
-        Assert.Equal(yaw, rig.Control.kercher.eulerAngles.Y, 0.01f);
+        Near(new Vector3(x, 0, 0), rig.KercherControl.kercher.position);
+        Assert.Equal(yaw, rig.KercherControl.kercher.eulerAngles.Y, 0.01f);
     }
 
     [Fact]
     public void TheKercherStaysOnTheCarpetAndPaintsTheNeutralDirection()
     {
         using var rig = new ToolRig();
-        rig.Control.kercher.position = Vector3.Zero;
+        rig.KercherControl.kercher.position = Vector3.Zero;
         rig.Drive(ControlType.Kercher, rig.Kercher);
 
         rig.Press(Start);
         rig.Drag(new Vector2(0, 8 * ToolRig.PixelsPerUnit));
 
         // Pulled back onto the far edge of the 6-deep carpet.
-        Near(new Vector3(0, 0, 3), rig.Control.kercher.position);
-        var c = rig.Control.distortionKercherTrail!.colorGradient.Evaluate(0);
+        Near(new Vector3(0, 0, 3), rig.KercherControl.kercher.position);
+        var c = rig.KercherControl.distortionKercherTrail!.colorGradient.Evaluate(0);
         Assert.Equal((0f, 0.5f, 0.5f, 1f), (c.r, c.g, c.b, c.a));
-        Assert.True(rig.Control.kercherAgent.enabled);
+        Assert.True(rig.KercherControl.kercherAgent.enabled);
         rig.Release();
-        Assert.False(rig.Control.kercherAgent.enabled);
+        Assert.False(rig.KercherControl.kercherAgent.enabled);
     }
 
     /// <summary>What the Dryer shows of its lift state: lifted, painting, brush shown, trails drawing, lift height, pitch.</summary>
     static (bool up, bool painting, bool brush, bool trail, float height, float pitch) DryerState(ToolRig rig) =>
-        (rig.Control.upPos, rig.Projection.enabled, rig.Control.dryerBrash.gameObject.activeSelf, rig.Control.trail!.emitting,
-            MathF.Round(rig.Control.dryerRotPart.localPosition.Y, 3), MathF.Round(rig.Control.dryerRotPart.localEulerAngles.X, 1));
+        (rig.DryerControl.upPos, rig.Projection.enabled, rig.DryerControl.dryerBrash.gameObject.activeSelf, rig.DryerControl.trail!.emitting,
+            MathF.Round(rig.DryerControl.dryerRotPart.localPosition.Y, 3), MathF.Round(rig.DryerControl.dryerRotPart.localEulerAngles.X, 1));
 
     [Fact]
     public void PullingTheDryerBackLiftsItAndStopsPaintingPushingSetsItDown()
     {
         using var rig = new ToolRig();
-        rig.Control.dryer.position = new Vector3(0, 0, -1);
+        rig.DryerControl.dryer.position = new Vector3(0, 0, -1);
         rig.Drive(ControlType.Dryer, rig.Dryer);
-        var lift = rig.Control.dryerLocalPosY;
+        var lift = rig.DryerControl.dryerLocalPosY;
 
         rig.Press(Start);
         rig.Drag(new Vector2(0, 9), 5);
         Assert.Equal((false, true, true, true, 0f, 0f), DryerState(rig));
-        Assert.Equal(0.5f, rig.Control.trail!.time);
+        Assert.Equal(0.5f, rig.DryerControl.trail!.time);
 
         rig.Drag(new Vector2(0, -9), 1);
         rig.Host.StepSeconds(0.25f);
         Assert.Equal((true, false, false, false, lift, 315f), DryerState(rig));
-        Near(new Vector3(0, lift, -lift), rig.Control.dryerRotPart.localPosition);
-        Assert.Equal(0f, rig.Control.trail.time);
+        Near(new Vector3(0, lift, -lift), rig.DryerControl.dryerRotPart.localPosition);
+        Assert.Equal(0f, rig.DryerControl.trail.time);
 
         rig.Drag(new Vector2(0, 9), 1);
         rig.Host.StepSeconds(0.25f);
         Assert.Equal((false, true, true, true, 0f, 0f), DryerState(rig));
-        Assert.Equal(0.5f, rig.Control.trail.time);
+        Assert.Equal(0.5f, rig.DryerControl.trail.time);
 
         rig.Release();
-        Assert.True(rig.Control.upPos);
+        Assert.True(rig.DryerControl.upPos);
         Assert.False(rig.Projection.enabled);
     }
 
@@ -162,12 +174,12 @@ public sealed class ControlTests
     public void ASidewaysDragLeavesOnePuddleShrinksTheWaveAndKeepsTheLift()
     {
         using var rig = new ToolRig();
-        rig.Control.dryer.position = new Vector3(0, 0, -1);
+        rig.DryerControl.dryer.position = new Vector3(0, 0, -1);
         rig.Drive(ControlType.Dryer, rig.Dryer);
 
         rig.Press(Start);
         rig.Drag(new Vector2(0, 9), 4);
-        var wave = rig.Control.wave!.localScale.X;
+        var wave = rig.DryerControl.wave!.localScale.X;
         Assert.True(wave > 0);
         Assert.Equal(0, rig.Puddles);
 
@@ -175,15 +187,15 @@ public sealed class ControlTests
         for (var i = 0; i < 5; i++)
         {
             rig.Drag(new Vector2(9, 0));
-            widths.Add(rig.Control.wave.localScale.X);
+            widths.Add(rig.DryerControl.wave.localScale.X);
         }
 
         Assert.Equal(1, rig.Puddles);
         Assert.All(widths, w => Assert.True(w < wave && w > 0));
         Assert.Equal(widths.OrderDescending(), widths);
-        Assert.False(rig.Control.upPos);
+        Assert.False(rig.DryerControl.upPos);
         Assert.True(rig.Projection.enabled);
-        Assert.Equal(0, rig.Control.dryerRotPart.localPosition.Y);
+        Assert.Equal(0, rig.DryerControl.dryerRotPart.localPosition.Y);
 
         // The touch ends: the push already left its puddle.
         rig.Release();
@@ -205,12 +217,12 @@ public sealed class ControlTests
         Assert.False(Control.enableControl);
         rig.Host.StepSeconds(0.6f);
         Assert.True(Control.enableControl);
-        var ready = rig.Control.kercher.position;
+        var ready = rig.KercherControl.kercher.position;
         Near(new Vector3(0, 0, -2), ready);
 
         rig.Drag(new Vector2(45, 0));
 
-        Near(ready + new Vector3(0.5f, 0, 0), rig.Control.kercher.position);
+        Near(ready + new Vector3(0.5f, 0, 0), rig.KercherControl.kercher.position);
     }
 
     [Fact]
@@ -219,7 +231,7 @@ public sealed class ControlTests
         using var rig = new ToolRig();
         var path = Enumerable.Range(0, 9).Select(i => rig.CheckPoint(new Vector3(0, 0, -2 + i * 0.5f))).ToList();
         var aside = Enumerable.Range(0, 9).Select(i => rig.CheckPoint(new Vector3(1.1f, 0, -2 + i * 0.5f))).ToList();
-        rig.Control.kercher.position = new Vector3(0, 0, -2.8f);
+        rig.KercherControl.kercher.position = new Vector3(0, 0, -2.8f);
         rig.Drive(ControlType.Kercher);
 
         rig.Press(Start);
@@ -237,7 +249,7 @@ public sealed class ControlTests
         using var rig = new ToolRig();
         var path = Enumerable.Range(0, 7).Select(i => rig.CheckPoint(new Vector3(0.3f, 0, -1.5f + i * 0.5f))).ToList();
         var aside = Enumerable.Range(0, 7).Select(i => rig.CheckPoint(new Vector3(-1.2f, 0, -1.5f + i * 0.5f))).ToList();
-        rig.Control.dryer.position = new Vector3(0, 0, -2.5f);
+        rig.DryerControl.dryer.position = new Vector3(0, 0, -2.5f);
         rig.Drive(ControlType.Dryer, rig.Dryer);
 
         rig.Press(Start);
@@ -282,14 +294,14 @@ public sealed class ControlTests
         var stopped = LightPulses;
         rig.Host.StepSeconds(1f);
         Assert.Equal(stopped, LightPulses);
-        Assert.False(rig.Control.kercherHapticStart);
+        Assert.False(rig.KercherControl.kercherHapticStart);
     }
 
     [Fact]
     public void TheDryerPulsesFollowItsForwardPushFromTheFirstStep()
     {
         using var rig = new ToolRig(new Vector2(2, 100));
-        rig.Control.dryer.position = new Vector3(0, 0, -90);
+        rig.DryerControl.dryer.position = new Vector3(0, 0, -90);
         rig.Drive(ControlType.Dryer, rig.Dryer);
 
         // Enabled but not pushed: the step length is still 0, and nothing pulses.
@@ -312,14 +324,14 @@ public sealed class ControlTests
         Assert.Equal(rested, LightPulses);
 
         rig.Dryer.Disable();
-        Assert.False(rig.Control.dryerHapticRun);
+        Assert.False(rig.DryerControl.dryerHapticRun);
     }
 
     [Fact]
     public void ATinyFirstStepDoesNotHoldBackThePulsesOfTheRealPush()
     {
         using var rig = new ToolRig(new Vector2(2, 100));
-        rig.Control.dryer.position = new Vector3(0, 0, -90);
+        rig.DryerControl.dryer.position = new Vector3(0, 0, -90);
         rig.Drive(ControlType.Dryer, rig.Dryer);
 
         // A creep of 0.001 units would ask for a wait of 100 s.

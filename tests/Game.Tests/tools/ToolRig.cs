@@ -1,9 +1,9 @@
 using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
-using CarpetShop.Game.Common;
 using CarpetShop.Game.Services;
 using CarpetShop.Game.Setup.Prefabs;
 using CarpetShop.Game.Setup;
@@ -30,6 +30,8 @@ sealed class ToolRig : IDisposable
 
     public HeadlessHost Host { get; }
     public Control Control { get; private set; } = null!;
+    public KercherControl KercherControl { get; private set; } = null!;
+    public DryerControl DryerControl { get; private set; } = null!;
     public Camera Projection { get; private set; } = null!;
     public AnimateObjects Hand { get; private set; } = null!;
     public Kercher Kercher { get; private set; } = null!;
@@ -86,8 +88,8 @@ sealed class ToolRig : IDisposable
         var dryer = DryerPrefab.Build(tools, Content.Dryer);
         var pinball = PinballPrefab.Build(tools, Content.Pinball);
         var beater = BeaterPrefab.Build(tools, Content.Beater, Counter);
-        KercherPrefab.Wire(Control, kercher);
-        DryerPrefab.Wire(Control, dryer);
+        KercherControl = KercherPrefab.Wire(Control, kercher);
+        DryerControl = DryerPrefab.Wire(Control, dryer);
         Kercher = kercher.GetComponent<Kercher>()!;
         Dryer = dryer.GetComponent<Dryer>()!;
         Pinball = pinball.GetComponent<Pinball>()!;

@@ -48,7 +48,7 @@ public sealed class ToolTests
         Assert.All(dryer.trails, t => Assert.Equal(d.TrailNTScaleX, t.startWidth, 1e-5f));
         Assert.Equal(dryer.waterParticlePrefabDefScale * d.WaterPrtclPrefabScaleMultiplyer, dryer.waterParticlePrefabT!.localScale);
         // The controller sweeps with the brush, so a wider blade counts a wider strip.
-        Assert.Equal(d.MopTScaleX, rig.Control.dryerBrash.localScale.X);
+        Assert.Equal(d.MopTScaleX, rig.DryerControl.dryerBrash.localScale.X);
 
         Assert.Equal(b.BrashTPosZ, rig.Beater.brashT!.localPosition.Z);
         Assert.Equal(new Vector3(b.BrashTScale), rig.Beater.brashT.localScale);
@@ -157,7 +157,7 @@ public sealed class ToolTests
     sealed class Puffs : IClothControl
     {
         public int Count { get; private set; }
-        public void RaycastCloth() { }
+        public void TouchBegan() { }
         public void PlayClothParticle() => Count++;
     }
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
-using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Meta;
 

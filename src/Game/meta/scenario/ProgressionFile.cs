@@ -1,6 +1,6 @@
 using System.Formats.Nrbf;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
 
 namespace CarpetShop.Game.Meta;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
-using CarpetShop.Game.Core;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Core;
 
 namespace CarpetShop.Game.OrderRoom;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
-using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.OrderRoom;
 

@@ -1,6 +1,6 @@
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
-using CarpetShop.Game.Common;
 
 namespace CarpetShop.Game.Setup;
 

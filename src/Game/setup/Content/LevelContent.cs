@@ -1,7 +1,7 @@
 using System.Globalization;
 using CarpetShop.Engine;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
 using LevelTool = CarpetShop.Game.Level.ToolProperties;
 
 namespace CarpetShop.Game.Setup;

@@ -47,6 +47,13 @@ public sealed record ToolTableContent<T>(int ToolUniqueLevel, int UpgradeOffers,
     public List<int> UpgradeLevelSlots() => [.. Enumerable.Repeat(0, UpgradeOffers)];
 }
 
+/// <summary>One level of a tool's upgrade table.</summary>
+public interface IToolUpgradeRecord
+{
+    /// <summary>The gain shown for reaching this level.</summary>
+    int UpgradePercent { get; }
+}
+
 static class UpgradeRules
 {
     public static void Percent(ContentCheck at, int percent) =>
@@ -74,7 +81,7 @@ public sealed record KercherUpgradeContent(
     float ParticleCollRadius,
     ContentVector2 ParticleFlowVoLX,
     float ParticleRRotZ,
-    float ParticleLRotZ) : IContentRules
+    float ParticleLRotZ) : IToolUpgradeRecord, IContentRules
 {
     public void Check(ContentCheck at)
     {
@@ -86,19 +93,6 @@ public sealed record KercherUpgradeContent(
         UpgradeRules.Positive(at, nameof(ParticleCollRadius), ParticleCollRadius);
         UpgradeRules.Range(at, nameof(ParticleFlowVoLX), ParticleFlowVoLX, false);
     }
-
-    public KercherUpgradeValues ToValues() => new()
-    {
-        upgradePercent = UpgradePercent,
-        brashScaleX = BrashScaleX,
-        particleWaveStartSize = ParticleWaveStartSize.ToVector2(),
-        particleLineRadius = ParticleLineRadius,
-        particleBlurStartSize = ParticleBlurStartSize.ToVector2(),
-        particleCollRadius = ParticleCollRadius,
-        particleFlowVoLX = ParticleFlowVoLX.ToVector2(),
-        particleRRotZ = ParticleRRotZ,
-        particleLRotZ = ParticleLRotZ,
-    };
 }
 
 /// <summary>A Dryer level: squeegee and head widths (x scale), the side waves' places and size, the water trail's
@@ -111,7 +105,7 @@ public sealed record DryerUpgradeContent(
     float WaveRTPosX,
     float WaveLRTScale,
     float TrailNTScaleX,
-    float WaterPrtclPrefabScaleMultiplyer) : IContentRules
+    float WaterPrtclPrefabScaleMultiplyer) : IToolUpgradeRecord, IContentRules
 {
     public void Check(ContentCheck at)
     {
@@ -127,73 +121,35 @@ public sealed record DryerUpgradeContent(
 
     static string Number(float v) => ToolsContent.Number(v);
 
-    public DryerUpgradeValues ToValues() => new()
-    {
-        upgradePercent = UpgradePercent,
-        mopTScaleX = MopTScaleX,
-        dryerObjTScaleX = DryerObjTScaleX,
-        waveLTPosX = WaveLTPosX,
-        waveRTPosX = WaveRTPosX,
-        waveLRTScale = WaveLRTScale,
-        trailNTScaleX = TrailNTScaleX,
-        waterPrtclPrefabScaleMultiplyer = WaterPrtclPrefabScaleMultiplyer,
-    };
 }
 
 /// <summary>A beater level: where the stamp sits in front of the paddle (local z) and its size.</summary>
-public sealed record BeaterUpgradeContent(int UpgradePercent, float BrashTPosZ, float BrashTScale) : IContentRules
+public sealed record BeaterUpgradeContent(int UpgradePercent, float BrashTPosZ, float BrashTScale) : IToolUpgradeRecord, IContentRules
 {
     public void Check(ContentCheck at)
     {
         UpgradeRules.Percent(at, UpgradePercent);
         UpgradeRules.Positive(at, nameof(BrashTScale), BrashTScale);
     }
-
-    public BeaterUpgradeValues ToValues() => new() { upgradePercent = UpgradePercent, brashTPosZ = BrashTPosZ, brashTScale = BrashTScale };
 }
 
 /// <summary>A Pinball level: the size of the soap brush under the ball.</summary>
-public sealed record PinballUpgradeContent(int UpgradePercent, float BrashTScale) : IContentRules
+public sealed record PinballUpgradeContent(int UpgradePercent, float BrashTScale) : IToolUpgradeRecord, IContentRules
 {
     public void Check(ContentCheck at)
     {
         UpgradeRules.Percent(at, UpgradePercent);
         UpgradeRules.Positive(at, nameof(BrashTScale), BrashTScale);
     }
-
-    public PinballUpgradeValues ToValues() => new() { upgradePercent = UpgradePercent, brashTScale = BrashTScale };
 }
 
 /// <summary>Fills the tools from their tables.</summary>
 public static class ToolsContentExtensions
 {
-    public static void Configure(this ToolTableContent<KercherUpgradeContent> c, Kercher tool)
-    {
-        Common(c, tool);
-        tool.upgradeValues = [.. c.UpgradeValues.Select(v => v.ToValues())];
-    }
-
-    public static void Configure(this ToolTableContent<DryerUpgradeContent> c, Dryer tool)
-    {
-        Common(c, tool);
-        tool.upgradeValues = [.. c.UpgradeValues.Select(v => v.ToValues())];
-    }
-
-    public static void Configure(this ToolTableContent<BeaterUpgradeContent> c, Beater tool)
-    {
-        Common(c, tool);
-        tool.upgradeValues = [.. c.UpgradeValues.Select(v => v.ToValues())];
-    }
-
-    public static void Configure(this ToolTableContent<PinballUpgradeContent> c, Pinball tool)
-    {
-        Common(c, tool);
-        tool.upgradeValues = [.. c.UpgradeValues.Select(v => v.ToValues())];
-    }
-
-    static void Common<T>(ToolTableContent<T> c, Tool tool)
+    public static void Configure<T>(this ToolTableContent<T> c, UpgradableTool<T> tool) where T : IToolUpgradeRecord
     {
         tool.toolUniqueLevel = c.ToolUniqueLevel;
         tool.upgradeLevel = c.UpgradeLevelSlots();
+        tool.upgradeValues = c.UpgradeValues;
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art.Tools;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
 using CarpetShop.Game.Tools;
 using static CarpetShop.Game.Setup.Prefabs.ToolPrefabKit;
 

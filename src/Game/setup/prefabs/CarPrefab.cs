@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art.Cars;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
 using CarpetShop.Game.OrderRoom;
 
 namespace CarpetShop.Game.Setup.Prefabs;

@@ -1,7 +1,7 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
 
 namespace CarpetShop.Game.Setup.Prefabs;
 

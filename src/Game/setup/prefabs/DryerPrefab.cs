@@ -2,8 +2,8 @@ using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art.Tools;
 using CarpetShop.Game.Art;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
 using CarpetShop.Game.Tools;
 using static CarpetShop.Game.Setup.Prefabs.ToolPrefabKit;
 
@@ -99,20 +99,24 @@ public static class DryerPrefab
         return new Prefab<GameObject>("WaterParticle", p => WaterParticlePrefab.Build(p, template?.localScale ?? PuddleScale));
     }
 
-    /// <summary>Points the controller's Dryer fields at a built Dryer.</summary>
-    public static void Wire(Control control, GameObject dryer)
+    /// <summary>Gives the controller its Dryer driver (on the controller's object), pointed at a built Dryer.</summary>
+    public static DryerControl Wire(Control control, GameObject dryer)
     {
         var t = dryer.transform;
-        control.dryer = t;
-        control.dryerAgent = dryer.GetComponent<NavAgent>()!;
-        control.dryerRotPart = t.Find("RotPart")!;
-        control.dryerBrash = t.Find("RotPart/Brush")!;
-        control.wave = t.Find("Wave");
-        control.waterParticlePrefab = PuddlePrefab(dryer);
-        control.waterParticle = [.. t.Find("RotPart/Head/Spray")?.gameObject.GetComponents<ParticleSystem>() ?? []];
-        control.trail = t.Find("RotPart/TrailN/WaterTrail")?.gameObject.GetComponent<TrailRenderer>();
-        control.distortionDryerTrail = t.Find("RotPart/TrailN/DirTrail")?.gameObject.GetComponent<TrailRenderer>();
-        // Our machine is small: it lifts by a hand's breadth rather than two units.
-        control.dryerLocalPosY = 0.35f;
+        return control.dryerControl = control.gameObject.AddComponent<DryerControl>(d =>
+        {
+            d.control = control;
+            d.dryer = t;
+            d.dryerAgent = dryer.GetComponent<NavAgent>()!;
+            d.dryerRotPart = t.Find("RotPart")!;
+            d.dryerBrash = t.Find("RotPart/Brush")!;
+            d.wave = t.Find("Wave");
+            d.waterParticlePrefab = PuddlePrefab(dryer);
+            d.waterParticle = [.. t.Find("RotPart/Head/Spray")?.gameObject.GetComponents<ParticleSystem>() ?? []];
+            d.trail = t.Find("RotPart/TrailN/WaterTrail")?.gameObject.GetComponent<TrailRenderer>();
+            d.distortionDryerTrail = t.Find("RotPart/TrailN/DirTrail")?.gameObject.GetComponent<TrailRenderer>();
+            // Our machine is small: it lifts by a hand's breadth rather than two units.
+            d.dryerLocalPosY = 0.35f;
+        });
     }
 }

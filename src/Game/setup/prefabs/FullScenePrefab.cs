@@ -3,8 +3,8 @@ using CarpetShop.Engine;
 using CarpetShop.Game.Art.Building;
 using CarpetShop.Game.Art.Tools;
 using CarpetShop.Game.Art;
-using CarpetShop.Game.Core;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Core;
 using CarpetShop.Game.OrderRoom;
 
 namespace CarpetShop.Game.Setup.Prefabs;

@@ -109,11 +109,13 @@ public static class KercherPrefab
         return root;
     }
 
-    /// <summary>Points the controller's Kercher fields at a built Kercher.</summary>
-    public static void Wire(Control control, GameObject kercher)
-    {
-        control.kercher = kercher.transform;
-        control.kercherAgent = kercher.GetComponent<NavAgent>()!;
-        control.distortionKercherTrail = kercher.transform.Find("Brush/DirTrail")?.gameObject.GetComponent<TrailRenderer>();
-    }
+    /// <summary>Gives the controller its Kercher driver (on the controller's object), pointed at a built Kercher.</summary>
+    public static KercherControl Wire(Control control, GameObject kercher) =>
+        control.kercherControl = control.gameObject.AddComponent<KercherControl>(k =>
+        {
+            k.control = control;
+            k.kercher = kercher.transform;
+            k.kercherAgent = kercher.GetComponent<NavAgent>()!;
+            k.distortionKercherTrail = kercher.transform.Find("Brush/DirTrail")?.gameObject.GetComponent<TrailRenderer>();
+        });
 }

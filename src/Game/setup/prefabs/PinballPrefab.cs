@@ -2,8 +2,8 @@ using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art.Tools;
 using CarpetShop.Game.Art;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Level;
 using CarpetShop.Game.Tools;
 using static CarpetShop.Game.Setup.Prefabs.ToolPrefabKit;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
-using CarpetShop.Game.Common;
 using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Tools;
@@ -48,6 +48,8 @@ public sealed class ClothControl : Component, IClothControl
 
     /// <summary>Supplies the controller's side-edge angle and carpet size; the scene's controller when none is set.</summary>
     public Control? control;
+
+    void IToolDriver.TouchBegan() => RaycastCloth();
 
     /// <summary>Touch began in cloth mode. A tap that misses the hanging carpet does nothing at all.</summary>
     public void RaycastCloth()

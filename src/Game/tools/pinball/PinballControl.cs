@@ -64,6 +64,13 @@ public sealed class PinballControl : Component, IPinballControl
         if (_pinballRigidbody is null) Log.Warning($"The soap ball '{pinball.name}' has no body; it cannot be launched.");
     }
 
+    void IToolDriver.TouchBegan() => PinballStart();
+    void IToolDriver.TouchMoved() => PinballRotate();
+    void IToolDriver.TouchEnded() => PinballMove();
+
+    // Bubbles keep working while the finger is off the screen.
+    void IToolDriver.EveryFrame() => GetParticles();
+
     /// <summary>The first touch after a hand-over releases the ball.</summary>
     public void PinballStart()
     {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
 using CarpetShop.Game.Meta;
-using CarpetShop.Game.Common;
 using CarpetShop.Game.Services;
 
 namespace CarpetShop.Game.Tools;

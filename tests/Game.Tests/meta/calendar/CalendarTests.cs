@@ -1,7 +1,7 @@
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Meta;
-using CarpetShop.Game.Common;
 using CarpetShop.Game.Tests.Level;
 using CarpetShop.PayoutProbe;
 

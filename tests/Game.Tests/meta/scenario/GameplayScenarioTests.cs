@@ -1,9 +1,9 @@
 using System.Formats.Nrbf;
 using System.Text;
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Level;
 using CarpetShop.Game.Meta;
-using CarpetShop.Game.Common;
 using CarpetShop.Game.Setup;
 using CarpetShop.Game.Tests.Level;
 using CarpetShop.Game.Tests.Tools;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CarpetShop.Engine;
-using CarpetShop.Game.Core;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Core;
 using CarpetShop.Game.OrderRoom;
 using F = CarpetShop.Game.Tests.OrderRoom.FullScene.FullSceneFixture;
 

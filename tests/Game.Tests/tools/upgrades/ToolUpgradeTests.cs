@@ -1,8 +1,8 @@
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
 using CarpetShop.Game.Meta;
-using CarpetShop.Game.Common;
 using CarpetShop.Game.Services;
 using CarpetShop.Game.Setup.Prefabs;
 using CarpetShop.Game.Tests.Level;

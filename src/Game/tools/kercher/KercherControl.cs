@@ -1,0 +1,81 @@
+using System.Collections;
+using System.Numerics;
+using CarpetShop.Engine;
+using CarpetShop.Game.Core;
+
+namespace CarpetShop.Game.Tools;
+
+/// <summary>
+/// The Kercher as the controller drives it: dragged over the carpet by the finger's change since the previous move
+/// step, kept on the carpet, sweeping the check points under its box, and turned towards the side it is on. While it
+/// is in the player's hand it pulses lightly ten times a second.
+/// </summary>
+public sealed class KercherControl : Component, IToolDriver
+{
+    const float KercherTurnSeconds = 0.2f;
+    const float KercherPulseSeconds = 0.1f;
+
+    /// <summary>The controller whose drag reference, carpet and check points the Kercher shares.</summary>
+    public Control control = null!;
+
+    public Transform kercher = null!;
+    public NavAgent kercherAgent = null!;
+
+    /// <summary>World units per normalised pointer unit.</summary>
+    public float moveCoefficient = 6f;
+
+    /// <summary>The trail that paints the stroke direction.</summary>
+    public TrailRenderer? distortionKercherTrail;
+
+    /// <summary>The Kercher's pulse routine runs while this is true.</summary>
+    public bool kercherHapticStart;
+
+    Routine? kercherHapticRoutine;
+
+    void IToolDriver.TouchBegan() => KercherStart();
+    void IToolDriver.TouchMoved() => KercherMove();
+    void IToolDriver.TouchEnded() => KercherEnd();
+
+    public void KercherStart() => kercher.position = Control.CheckNavMeshPoint(kercher.position);
+
+    public void KercherMove()
+    {
+        var target = Control.CheckNavMeshPoint(kercher.position + control.DragStep(moveCoefficient));
+        if (!kercherAgent.isActiveAndEnabled) kercherAgent.enabled = true;
+        control.SweepCheckPoints(kercher.position, kercher.localScale / 2, kercher.rotation, target);
+        kercherAgent.Warp(target);
+        // Read after the move, so the Kercher always paints the neutral direction.
+        if (distortionKercherTrail is not null) distortionKercherTrail.colorGradient = control.GetDistortionGradient(kercher.position, target);
+        control.mouseStartPosition = QVInput.NormalizedPointerPos;
+        KercherRotation();
+    }
+
+    /// <summary>The nozzle turns towards the side of the carpet it is on.</summary>
+    void KercherRotation()
+    {
+        Tweens.Kill(kercher);
+        kercher.TweenRotate(new Vector3(0, kercher.position.X * control.rotateAngles / control.borderSize.X, 0), KercherTurnSeconds);
+    }
+
+    public void KercherEnd() => kercherAgent.enabled = false;
+
+    /// <summary>Starts the pulses (the Kercher's enable step); a routine left from before is replaced, not doubled.</summary>
+    public void StartKercherHaptic()
+    {
+        StopRoutine(kercherHapticRoutine);
+        kercherHapticRoutine = StartRoutine(KercherHaptic());
+    }
+
+    /// <summary>A light pulse every 0.1 s until <see cref="KercherHapticEnd"/>.</summary>
+    public IEnumerator KercherHaptic()
+    {
+        kercherHapticStart = true;
+        while (kercherHapticStart)
+        {
+            GameController.PlayHaptic(ImpactFeedback.Light);
+            yield return new WaitForSeconds(KercherPulseSeconds);
+        }
+    }
+
+    public void KercherHapticEnd() => kercherHapticStart = false;
+}
