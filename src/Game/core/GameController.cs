@@ -1,7 +1,6 @@
 using System.Globalization;
 using CarpetShop.Engine;
 using CarpetShop.Game.Common;
-using CarpetShop.Game.Level;
 using CarpetShop.Game.Services;
 
 namespace CarpetShop.Game.Core;

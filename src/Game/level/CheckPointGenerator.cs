@@ -1,7 +1,6 @@
 using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Common;
-using CarpetShop.Game.Setup;
 using CarpetShop.Game.Tools;
 
 namespace CarpetShop.Game.Level;

@@ -97,8 +97,10 @@ public sealed class LevelManager : Component
         else
         {
             Instance = this;
-            // Reports name the order the player is on.
+            // Reports name the order the player is on; the tools ask for it and for the tools owned.
             Analytics.CurrentLevel = () => Alive(Instance) ? Instance!.currentLevel : 0;
+            ToolProgress.CurrentLevel = () => Instance?.currentLevel ?? 1;
+            ToolProgress.Owned = tool => Instance?.GetToolProperties(tool)?.Unlocked;
         }
         DontDestroyOnLoad(gameObject);
         Load();

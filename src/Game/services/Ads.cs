@@ -1,7 +1,6 @@
 using System.Collections;
 using CarpetShop.Engine;
 using CarpetShop.Game.Common;
-using CarpetShop.Game.Core;
 
 namespace CarpetShop.Game.Services;
 

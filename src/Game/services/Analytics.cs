@@ -1,9 +1,6 @@
 using System.Globalization;
 using CarpetShop.Engine;
 using CarpetShop.Game.Common;
-using CarpetShop.Game.Core;
-using CarpetShop.Game.Level;
-using CarpetShop.Game.Meta;
 
 namespace CarpetShop.Game.Services;
 

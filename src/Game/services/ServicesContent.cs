@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using CarpetShop.Game.Common;
-using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Services;
 

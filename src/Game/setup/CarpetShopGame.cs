@@ -72,7 +72,7 @@ public sealed class CarpetShopGame : IGame
         ArtLibrary.RegisterAll(runtime.Resources);
         ToolIcons.RegisterAll(runtime.Resources);
         CarpetShader.Register(runtime.Resources);
-        CarpetArt.RegisterAll(runtime.Resources, content.Levels);
+        CarpetArt.RegisterAll(runtime.Resources, content.Levels.ArtPlan());
         content.Services.Apply();
         runtime.Log.Info($"Content read from {contentFolder.Root}");
     }

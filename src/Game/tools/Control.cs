@@ -2,8 +2,6 @@ using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
-using CarpetShop.Game.Level;
-using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Tools;
 

@@ -1,6 +1,5 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Common;
-using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Tools;
 

@@ -1,6 +1,5 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Common;
-using CarpetShop.Game.Level;
 
 namespace CarpetShop.Game.Tools;
 
@@ -64,7 +63,7 @@ public abstract class Tool : Component
     public virtual void Load()
     {
         // Without a level model (a side scene) every tool counts as owned.
-        var owned = LevelManager.Instance?.GetToolProperties(toolType)?.Unlocked ?? true;
+        var owned = ToolProgress.Owned(toolType) ?? true;
         lockedTool?.SetActive(!owned);
         if (!owned) gameObject.SetActive(false);
         skipedUpgradeCount = Prefs.GetInt(SkipKeyPrefix + name);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using CarpetShop.Engine;
-using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Tools;
 

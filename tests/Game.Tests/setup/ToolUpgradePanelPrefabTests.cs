@@ -11,7 +11,7 @@ namespace CarpetShop.Game.Tests.Setup;
 /// <summary>The upgrade offer in the real gameplay room: the level-complete panel's bar, the offer after it, taking it.</summary>
 public sealed class ToolUpgradePanelPrefabTests
 {
-    static int FirstUpgradeLevel => ToolUpgradeContent.Load(new ContentFolder(ContentFolder.DefaultRoot)).ForceUpgradeLevel;
+    static int FirstUpgradeLevel => new ContentFolder(ContentFolder.DefaultRoot).Load<ToolUpgradeContent>(ToolUpgradeContent.File).ForceUpgradeLevel;
 
     /// <summary>Plays an order at <paramref name="level"/> and waits until its level-complete panel has run its bar.</summary>
     static (HeadlessHost host, LevelCompleteManager panel) CompleteOrder(int level, params (string key, int value)[] stored)
@@ -103,7 +103,7 @@ public sealed class ToolUpgradePanelPrefabTests
     public void ALaterOfferAsksForAVideoAndCanBeDeclined()
     {
         // The first offer is behind the player; the Kercher's second turn is a round of the rotation later.
-        var rotation = ToolUpgradeContent.Load(new ContentFolder(ContentFolder.DefaultRoot)).Rotation.Count;
+        var rotation = new ContentFolder(ContentFolder.DefaultRoot).Load<ToolUpgradeContent>(ToolUpgradeContent.File).Rotation.Count;
         var (host, _) = CompleteOrder(FirstUpgradeLevel + rotation * ToolUpgrade.LevelsPerTurn, (ToolUpgrade.FirstUpgradeKey, 1));
         using var __ = host;
         var upgrade = ToolUpgrade.Instance!;

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using CarpetShop.Engine;
 using CarpetShop.Game.Level;
-using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Art;
 
@@ -31,7 +30,7 @@ public static class CarpetArt
     // long run would otherwise keep them all. One asked for again after it was let go is drawn again.
     static readonly Dictionary<string, WeakReference<object>> pictures = new(StringComparer.Ordinal);
 
-    public static void RegisterAll(ResourceRegistry registry, LevelContent content)
+    public static void RegisterAll(ResourceRegistry registry, CarpetArtPlan content)
     {
         foreach (var (key, path, make) in Plan(content))
         {
@@ -57,7 +56,7 @@ public static class CarpetArt
     }
 
     /// <summary>Every resource path <see cref="RegisterAll"/> fills for this content.</summary>
-    public static IEnumerable<string> Paths(LevelContent content) => Plan(content).Select(j => j.path);
+    public static IEnumerable<string> Paths(CarpetArtPlan content) => Plan(content).Select(j => j.path);
 
     /// <summary>A texture group drawn afresh (not shared), for tools that look at or time the drawing.</summary>
     public static TextureGroup MakeGroup(string name, string shape, bool universal)
@@ -76,27 +75,36 @@ public static class CarpetArt
         return layer;
     }
 
-    static List<(string key, string path, Func<object> make)> Plan(LevelContent content)
+    static List<(string key, string path, Func<object> make)> Plan(CarpetArtPlan content)
     {
         var jobs = new List<(string key, string path, Func<object> make)>();
-        foreach (var shape in LevelContent.CarpetShapes)
+        foreach (var outline in CarpetOutline.All)
         {
-            var outline = CarpetOutline.For(shape);
+            var shape = outline.shape;
             jobs.Add(("mesh:" + shape, PlaneType.MeshPath(shape), () => CarpetMeshes.Surface(outline)));
             jobs.Add(("mesh:border:" + shape, PlaneType.BorderMeshPath(shape), () => CarpetMeshes.Border(outline)));
         }
-        foreach (var plane in content.PlaneTypes)
-            foreach (var name in plane.TextureNames.Distinct())
-                jobs.Add(($"rare:{plane.Shape}:{name}", LevelManager.TexturePath(plane.Name, name), () => MakeGroup(name, plane.Shape, false)));
-        foreach (var name in content.UniversalText.TextureNames.Distinct())
-            jobs.Add(($"universal:{name}", LevelManager.TexturePath(content.UniversalText.Name, name), () => MakeGroup(name, "", true)));
+        foreach (var plane in content.Rare)
+            foreach (var name in plane.Textures.Distinct())
+                jobs.Add(($"rare:{plane.Shape}:{name}", LevelManager.TexturePath(plane.Folder, name), () => MakeGroup(name, plane.Shape, false)));
+        foreach (var name in content.Universal.Textures.Distinct())
+            jobs.Add(($"universal:{name}", LevelManager.TexturePath(content.Universal.Folder, name), () => MakeGroup(name, "", true)));
 
-        var layers = content.LayerTextures;
-        foreach (var name in (layers?.Dirt ?? LayerArt.DirtNames).Distinct())
+        foreach (var name in (content.Dirt ?? LayerArt.DirtNames).Distinct())
             jobs.Add(("dirt:" + name, LevelManager.TexturePath(DirtFolder, name), () => DrawnOnly(LayerArt.Dirt(name))));
-        foreach (var name in (layers?.Dust ?? LayerArt.DustNames).Distinct())
+        foreach (var name in (content.Dust ?? LayerArt.DustNames).Distinct())
             jobs.Add(("dust:" + name, LevelManager.TexturePath(DustFolder, name), () => DrawnOnly(LayerArt.Dust(name))));
         jobs.Add(("soap", SoapPath, () => DrawnOnly(LayerArt.Soap())));
         return jobs;
     }
 }
+
+/// <summary>A texture folder and the texture groups drawn into it; a rare carpet's also has its shape.</summary>
+public sealed record CarpetTextureSet(string Folder, string Shape, IReadOnlyList<string> Textures);
+
+/// <summary>
+/// What the carpet art draws for the level tables: the rare carpets' texture groups by shape, the universal set of
+/// ordinary carpets, and the dirt and dust sets (null for the art's own).
+/// </summary>
+public sealed record CarpetArtPlan(IReadOnlyList<CarpetTextureSet> Rare, CarpetTextureSet Universal,
+    IReadOnlyList<string>? Dirt = null, IReadOnlyList<string>? Dust = null);

@@ -43,6 +43,7 @@ public sealed class GameplayScenario : Component
             return;
         }
         Instance = this;
+        ToolUpgrade.ScheduleMade += GetToolUpgradeLevels;
         DontDestroyOnLoad(gameObject);
         ReadData();
     }
@@ -51,7 +52,9 @@ public sealed class GameplayScenario : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        Instance = null;
+        ToolUpgrade.ScheduleMade -= GetToolUpgradeLevels;
     }
 
     /// <summary>The schedule of tool upgrades replaces every upgrade element: one per entry, at its level.</summary>

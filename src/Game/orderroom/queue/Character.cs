@@ -1,6 +1,5 @@
 using System.Numerics;
 using CarpetShop.Engine;
-using CarpetShop.Game.Art;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 

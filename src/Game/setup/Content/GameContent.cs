@@ -27,7 +27,7 @@ public sealed record GameContent(CoreContent Core, LevelContent Levels, Services
         var gameplay = folder.Load<GameplayContent>(GameplayFile);
         var tools = folder.Load<ToolsContent>(ToolsFile);
         tools.CheckAgainst(levels, "content/" + ToolsFile);
-        var upgrades = ToolUpgradeContent.Load(folder);
+        var upgrades = folder.Load<ToolUpgradeContent>(ToolUpgradeContent.File);
         var calendar = folder.Load<CalendarContent>(CalendarFile);
         var traffic = folder.Load<TrafficContent>(TrafficFile);
         var orderRoom = folder.Load<OrderRoomContent>(OrderRoomFile);

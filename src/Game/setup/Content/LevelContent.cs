@@ -1,5 +1,6 @@
 using System.Globalization;
 using CarpetShop.Engine;
+using CarpetShop.Game.Art;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Level;
 using LevelTool = CarpetShop.Game.Level.ToolProperties;
@@ -114,6 +115,12 @@ public sealed record LevelContent(
         manager.universalText = new PlaneType { name = UniversalText.Name, textureNames = [.. UniversalText.TextureNames] };
         manager.useUniversalTextures = UseUniversalTextures;
     }
+
+    /// <summary>What the carpet art draws for these tables.</summary>
+    public CarpetArtPlan ArtPlan() => new(
+        [.. PlaneTypes.Select(p => new CarpetTextureSet(p.Name, p.Shape, p.TextureNames))],
+        new CarpetTextureSet(UniversalText.Name, "", UniversalText.TextureNames),
+        LayerTextures?.Dirt, LayerTextures?.Dust);
 
     internal static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

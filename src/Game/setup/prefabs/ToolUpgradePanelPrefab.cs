@@ -123,6 +123,8 @@ public static class ToolUpgradePanelPrefab
     public static void Wire(ToolUpgrade upgrade, ToolUpgradePanel panel)
     {
         upgrade.toolUpgradePanel = panel.panel;
+        upgrade.maxLabelColor = Palette.gold;
+        upgrade.maxLabelOutline = Palette.ink;
         upgrade.noThanksButtonCanvasGroup = panel.noThanksGroup;
         upgrade.noThanksButton = panel.noThanksButton;
         upgrade.getItButton = panel.getItButton;

@@ -3,7 +3,6 @@ using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
-using CarpetShop.Game.Level;
 
 namespace CarpetShop.Game.Tools;
 

@@ -1,10 +1,7 @@
 using System.Numerics;
 using CarpetShop.Engine;
-using CarpetShop.Game.Art;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
-using CarpetShop.Game.Level;
-using CarpetShop.Game.Meta;
 using CarpetShop.Game.Services;
 
 namespace CarpetShop.Game.Tools;
@@ -35,6 +32,14 @@ public sealed class ToolUpgrade : Component, IUpgradeProgress
 
     static readonly RunLocal<ToolUpgrade?> instance = new();
     static readonly RunLocal<ToolType> dueTool = new(() => ToolType.None);
+    static readonly RunLocal<Action<IReadOnlyList<ToolList>>?> scheduleMade = new();
+
+    /// <summary>Raised with the upgrade schedule each time it is built (the gameplay scenario lists it).</summary>
+    public static event Action<IReadOnlyList<ToolList>>? ScheduleMade
+    {
+        add => scheduleMade.Value += value;
+        remove => scheduleMade.Value -= value;
+    }
 
     /// <summary>The live one, or null.</summary>
     public static ToolUpgrade? Instance
@@ -63,6 +68,10 @@ public sealed class ToolUpgrade : Component, IUpgradeProgress
         get => dueTool.Value;
         set => dueTool.Value = value;
     }
+
+    /// <summary>The colours of the "MAX" word laid over the bar's icon once every upgrade is taken.</summary>
+    public Color maxLabelColor = Color.white;
+    public Color maxLabelOutline = Color.black;
 
     /// <summary>Hides the carpet while the panel is up.</summary>
     public IModeSwitcher? modeSwitcher;
@@ -114,7 +123,7 @@ public sealed class ToolUpgrade : Component, IUpgradeProgress
 
     int IUpgradeProgress.currentToolLevel => currentToolLevel;
 
-    static int CurrentLevel => LevelManager.Instance?.currentLevel ?? 1;
+    static int CurrentLevel => ToolProgress.CurrentLevel();
 
     protected override void Awake()
     {
@@ -169,7 +178,7 @@ public sealed class ToolUpgrade : Component, IUpgradeProgress
             for (var i = 0; i < end; i++)
                 if (toolList[i + 1].level < toolList[i].level) (toolList[i], toolList[i + 1]) = (toolList[i + 1], toolList[i]);
 
-        if (GameplayScenario.Instance is { } scenario) scenario.GetToolUpgradeLevels(toolList);
+        if (scheduleMade.Value is { } made) made(toolList);
         else Log.Info("No gameplay scenario to hand the upgrade schedule to.");
     }
 
@@ -208,7 +217,7 @@ public sealed class ToolUpgrade : Component, IUpgradeProgress
         currentTool = entry.tool;
         currentToolLevel = entry.level;
         currentToolType = entry.tool is null ? ToolType.None : entry.tool.toolType;
-        if (currentTool is null || LevelManager.Instance?.GetToolProperties(currentTool.toolType) is not { Unlocked: true }) return false;
+        if (currentTool is null || ToolProgress.Owned(currentTool.toolType) is not true) return false;
 
         toolBarIcon.sprite = currentTool.icon;
         if (Prefs.GetInt(SetStartLevelKey, 1) > 0)
@@ -237,7 +246,7 @@ public sealed class ToolUpgrade : Component, IUpgradeProgress
     }
 
     /// <summary>The "MAX" caption over the bar's icon, made on first use (the panel is made anew for every level).</summary>
-    static void SetMaxLabel(Image toolBarIcon, bool show)
+    void SetMaxLabel(Image toolBarIcon, bool show)
     {
         var existing = toolBarIcon.transform.Children.FirstOrDefault(c => c.name == MaxLabelName)?.gameObject;
         if (existing is null)
@@ -252,8 +261,8 @@ public sealed class ToolUpgrade : Component, IUpgradeProgress
                 t.text = MaxLabelText;
                 t.bold = true;
                 t.bestFit = true;
-                t.color = Palette.gold;
-                t.outlineColor = Palette.ink;
+                t.color = maxLabelColor;
+                t.outlineColor = maxLabelOutline;
             });
         }
         existing.SetActive(show);

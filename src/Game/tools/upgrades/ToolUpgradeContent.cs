@@ -1,7 +1,5 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Common;
-using CarpetShop.Game.Level;
-using CarpetShop.Game.Setup;
 
 namespace CarpetShop.Game.Tools;
 
@@ -13,8 +11,6 @@ namespace CarpetShop.Game.Tools;
 public sealed record ToolUpgradeContent(int ForceUpgradeLevel, IReadOnlyList<ToolType> Rotation) : IContentRules
 {
     public const string File = "upgrades.json";
-
-    public static ToolUpgradeContent Load(ContentFolder folder) => folder.Load<ToolUpgradeContent>(File);
 
     public void Check(ContentCheck at)
     {

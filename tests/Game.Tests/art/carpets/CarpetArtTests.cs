@@ -16,7 +16,7 @@ public sealed class CarpetArtTests
     static readonly Lazy<ResourceRegistry> registered = new(() =>
     {
         var registry = new ResourceRegistry();
-        CarpetArt.RegisterAll(registry, levels.Value);
+        CarpetArt.RegisterAll(registry, levels.Value.ArtPlan());
         return registry;
     });
 
@@ -48,11 +48,11 @@ public sealed class CarpetArtTests
         Assert.All(layers.Dirt, n => Assert.NotNull(registry.Load<Texture2D>(LevelManager.TexturePath(CarpetArt.DirtFolder, n))));
         Assert.All(layers.Dust, n => Assert.NotNull(registry.Load<Texture2D>(LevelManager.TexturePath(CarpetArt.DustFolder, n))));
         Assert.NotNull(registry.Load<Texture2D>(CarpetArt.SoapPath));
-        Assert.Equal(CarpetArt.Paths(content).Count(), CarpetArt.Paths(content).Distinct().Count());
+        Assert.Equal(CarpetArt.Paths(content.ArtPlan()).Count(), CarpetArt.Paths(content.ArtPlan()).Distinct().Count());
 
         // A second run shares the pictures in use rather than drawing them again.
         var again = new ResourceRegistry();
-        CarpetArt.RegisterAll(again, content);
+        CarpetArt.RegisterAll(again, content.ArtPlan());
         var first = LevelManager.TexturePath(content.PlaneTypes[0].Name, content.PlaneTypes[0].TextureNames[0]);
         Assert.Same(registry.Load<TextureGroup>(first), again.Load<TextureGroup>(first));
     }
@@ -63,7 +63,7 @@ public sealed class CarpetArtTests
         var content = new LevelContent(true, [], [], [],
             [new PlaneTypeContent("Oval", "Oval", 1f, ["Unheard"])], new TextureSetContent("Plain", ["Unseen"]));
         var registry = new ResourceRegistry();
-        CarpetArt.RegisterAll(registry, content);
+        CarpetArt.RegisterAll(registry, content.ArtPlan());
 
         Assert.NotNull(registry.Load<TextureGroup>(LevelManager.TexturePath("Oval", "Unheard"))?.clean);
         Assert.NotNull(registry.Load<TextureGroup>(LevelManager.TexturePath("Plain", "Unseen"))?.clean);
@@ -134,7 +134,7 @@ public sealed class CarpetArtTests
     {
         var content = levels.Value;
         var clock = Stopwatch.StartNew();
-        CarpetArt.RegisterAll(new ResourceRegistry(), content);
+        CarpetArt.RegisterAll(new ResourceRegistry(), content.ArtPlan());
         Assert.True(clock.ElapsedMilliseconds < 50, $"registering took {clock.ElapsedMilliseconds} ms");
 
         var groups = content.PlaneTypes.SelectMany(p => p.TextureNames.Select(n => (name: n, shape: p.Shape, universal: false)))

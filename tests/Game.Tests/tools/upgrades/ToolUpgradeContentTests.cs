@@ -12,7 +12,7 @@ public sealed class ToolUpgradeContentTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    static ToolUpgradeContent Shipped => ToolUpgradeContent.Load(new ContentFolder(ContentFolder.DefaultRoot));
+    static ToolUpgradeContent Shipped => new ContentFolder(ContentFolder.DefaultRoot).Load<ToolUpgradeContent>(ToolUpgradeContent.File);
 
     [Fact]
     public void TheShippedScheduleStartsAtLevelThreeWithTheFourToolsInTurn()
@@ -44,7 +44,7 @@ public sealed class ToolUpgradeContentTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder, ToolUpgradeContent.File), json);
 
-        var e = Assert.Throws<ContentException>(() => ToolUpgradeContent.Load(new ContentFolder(folder)));
+        var e = Assert.Throws<ContentException>(() => new ContentFolder(folder).Load<ToolUpgradeContent>(ToolUpgradeContent.File));
 
         Assert.Equal("content/upgrades.json", e.File);
         Assert.Equal(path, e.JsonPath);
