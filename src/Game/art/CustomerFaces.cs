@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using CarpetShop.Engine;
 using CarpetShop.Game.OrderRoom;
 using CarpetShop.Game.Common;
@@ -84,9 +85,12 @@ public static class CustomerFaces
 
     static readonly string[] extraEmoji = ["StarStruck", "Frown", "Unamused", "Wow"];
 
-    // A look's five pictures (about 1.7 MB with the window's copy) are held only while a customer of that look is
-    // about (see Character.faceSet): over a long run most looks come by, and keeping every one would keep growing.
+    // A look's five pictures (about 1.7 MB with the window's copy) are held only while one of them is in use: over a
+    // long run most looks come by, and keeping every one would keep growing. Each picture keeps its whole set alive,
+    // so whoever holds any one of them (a customer, or the core state's faces across the trip to the gameplay room)
+    // is handed the same pictures when the look is asked for again, never a second drawing of them.
     static readonly WeakReference<CustomerFaceSet>?[] sets = new WeakReference<CustomerFaceSet>?[looks.Length];
+    static readonly ConditionalWeakTable<Sprite, CustomerFaceSet> setOfPicture = new();
 
     static readonly Lazy<IReadOnlyList<(string path, Sprite sprite)>> emoji = new(() =>
         [.. extraEmoji.AsParallel().AsOrdered().Select(n => ($"Sprites/Emoji/{n}", SpriteArt.From(Emoji(n, EmojiSize), $"Emoji{n}")))]);
@@ -102,6 +106,8 @@ public static class CustomerFaces
         {
             if (sets[look] is { } held && held.TryGetTarget(out var alive)) return alive;
             var made = Make(looks[look], look);
+            setOfPicture.Add(made.icon, made);
+            foreach (var face in made.faces) setOfPicture.Add(face.face!, made);
             sets[look] = new WeakReference<CustomerFaceSet>(made);
             return made;
         }

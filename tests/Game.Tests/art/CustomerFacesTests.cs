@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
 using CarpetShop.Game.Common;
@@ -33,6 +34,21 @@ public sealed class CustomerFacesTests
         // Skin tones vary: the cheeks of the looks come in several colours.
         Assert.True(sets.Select(s => At(s.faces[0].face!, 0.3f, -0.12f)).Distinct().Count() >= 5);
     }
+
+    [Fact]
+    public void ALookAskedForAgainWhileOneOfItsPicturesIsHeldHandsBackTheSamePictures()
+    {
+        const int look = 5;
+        var held = BadFaceOnly(look);   // as the core state holds a customer's faces after the customer is gone
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Same(held, CustomerFaces.For(look).Face(CompletionStage.bad));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static Sprite BadFaceOnly(int look) => CustomerFaces.For(look).Face(CompletionStage.bad)!;
 
     [Fact]
     public void AFaceCoversOnlyThePortraitSoItSitsOnTheIconWithoutHidingItsDisc()

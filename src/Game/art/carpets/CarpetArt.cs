@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using CarpetShop.Engine;
 using CarpetShop.Game.Level;
 
@@ -27,8 +28,11 @@ public static class CarpetArt
     static readonly ConcurrentDictionary<string, Lazy<object>> made = new(StringComparer.Ordinal);
 
     // A carpet's pictures (about 1.5 MB) are held only while an order uses them: every order brings new ones, and a
-    // long run would otherwise keep them all. One asked for again after it was let go is drawn again.
+    // long run would otherwise keep them all. One asked for again after it was let go is drawn again. Each picture
+    // keeps its group alive, so whoever holds only the picture (a material showing the carpet's outline) is handed
+    // the same group when it is loaded again, never a second drawing of it.
     static readonly Dictionary<string, WeakReference<object>> pictures = new(StringComparer.Ordinal);
+    static readonly ConditionalWeakTable<Texture2D, TextureGroup> groupOfPicture = new();
 
     public static void RegisterAll(ResourceRegistry registry, CarpetArtPlan content)
     {
@@ -50,6 +54,9 @@ public static class CarpetArt
         {
             if (pictures.TryGetValue(key, out var held) && held.TryGetTarget(out var alive)) return alive;
             var made = make();
+            if (made is TextureGroup group)
+                foreach (var picture in new[] { group.clean, group.wet })
+                    if (picture is not null) groupOfPicture.Add(picture, group);
             pictures[key] = new WeakReference<object>(made);
             return made;
         }

@@ -24,9 +24,6 @@ public sealed class Character : Component
     /// <summary>The customer's face for each completion stage.</summary>
     public CharacterFace[] faces = [];
 
-    /// <summary>The look's pictures the icon and faces come from, held while this customer is about.</summary>
-    public CustomerFaceSet? faceSet;
-
     public int Id => id;
 
     public Sprite? Icon => icon;

@@ -34,7 +34,6 @@ public static class CustomerPrefab
             c.id = body.id;
             c.icon = pictures.icon;
             c.faces = [.. pictures.faces];
-            c.faceSet = pictures;
             c.carpetPos = CustomerModels.CarpetPosition(body);
         });
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
 using CarpetShop.Game.Level;
@@ -70,6 +71,25 @@ public sealed class CarpetArtTests
         Assert.All(LayerArt.DirtNames, n => Assert.NotNull(registry.Load<Texture2D>(LevelManager.TexturePath(CarpetArt.DirtFolder, n))));
         Assert.All(LayerArt.DustNames, n => Assert.NotNull(registry.Load<Texture2D>(LevelManager.TexturePath(CarpetArt.DustFolder, n))));
     }
+
+    [Fact]
+    public void A_carpet_picture_still_shown_keeps_its_group_so_loading_it_again_hands_back_the_same_pictures()
+    {
+        var content = new LevelContent(true, [], [], [],
+            [new PlaneTypeContent("Oval", "Oval", 1f, ["HeldByItsPicture"])], new TextureSetContent("Plain", []));
+        var registry = new ResourceRegistry();
+        CarpetArt.RegisterAll(registry, content.ArtPlan());
+        var path = LevelManager.TexturePath("Oval", "HeldByItsPicture");
+        var outline = CleanPictureOnly(registry, path);   // as the carpet's material holds its outline
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Same(outline, registry.Load<TextureGroup>(path)!.clean);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static Texture2D CleanPictureOnly(ResourceRegistry registry, string path) => registry.Load<TextureGroup>(path)!.clean!;
 
     /// <summary>The opacity map is the alpha of a shape's first rare group: opaque inside, clear outside.</summary>
     [Theory]
