@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using CarpetShop.Engine;
-using CarpetShop.Game.OrderRoom;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 
@@ -38,6 +37,12 @@ public sealed record CustomerLook(Color skin, Color hair, HairStyle hairStyle, C
     CustomerHat hat = CustomerHat.None, Color? hatColor = null)
 {
     public Color hatShade => hatColor ?? Palette.coral;
+}
+
+/// <summary>A customer's pictures: the avatar icon (a portrait on a coloured disc) and one face per completion stage.</summary>
+public sealed record CustomerFaceSet(Sprite icon, CharacterFace[] faces)
+{
+    public Sprite? Face(CompletionStage stage) => faces.FirstOrDefault(f => f.Stage == stage).face;
 }
 
 /// <summary>
