@@ -18,7 +18,16 @@ public interface IKeyValueStore
 
     /// <summary>Commits all changes since the last save in one transaction.</summary>
     void Save();
+
+    /// <summary>Why the last save did not reach the disk and what it left unsaved; null once a save succeeded.</summary>
+    SaveFailure? LastSaveFailure { get; }
 }
+
+/// <summary>
+/// A save that failed: <see cref="Reason"/> in plain words a player understands ("no space is left on the disk"),
+/// and the keys whose changes are still only in memory.
+/// </summary>
+public sealed record SaveFailure(string Reason, IReadOnlyList<string> UnsavedKeys);
 
 /// <summary>The running game's store, for game code.</summary>
 public static class Prefs
@@ -34,4 +43,5 @@ public static class Prefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void Save() => Store.Save();
+    public static SaveFailure? LastSaveFailure => Store.LastSaveFailure;
 }

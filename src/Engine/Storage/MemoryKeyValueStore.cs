@@ -12,6 +12,8 @@ public class MemoryKeyValueStore : IKeyValueStore
 
     public int SaveCount { get; private set; }
 
+    public SaveFailure? LastSaveFailure { get; private set; }
+
     /// <summary>Keys changed or deleted since the last save; a deleted key maps to null.</summary>
     protected IReadOnlyDictionary<string, StoredValue?> Changes => changes;
 
@@ -59,12 +61,20 @@ public class MemoryKeyValueStore : IKeyValueStore
 
     public void Save()
     {
-        if ((changes.Count > 0 || clearedSinceSave) && !Commit()) return; // kept pending: the next save retries
+        if ((changes.Count > 0 || clearedSinceSave) && Commit() is string problem)
+        {
+            // Kept pending: the next save tries them again.
+            LastSaveFailure = new SaveFailure(problem, [.. changes.Keys.Order(StringComparer.Ordinal)]);
+            return;
+        }
         changes.Clear();
         clearedSinceSave = false;
+        LastSaveFailure = null;
         SaveCount++;
     }
 
-    /// <summary>Makes the pending changes durable; false when that failed and they must stay pending.</summary>
-    protected virtual bool Commit() => true;
+    /// <summary>
+    /// Makes the pending changes durable; when that fails they stay pending, and the answer is why, in plain words.
+    /// </summary>
+    protected virtual string? Commit() => null;
 }

@@ -142,7 +142,7 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
         if (skipped > 0) log.Warning($"The save store has {skipped} unreadable value(s); they were ignored.");
     }
 
-    protected override bool Commit()
+    protected override string? Commit()
     {
         try
         {
@@ -179,12 +179,12 @@ public sealed class SqliteKeyValueStore : MemoryKeyValueStore, IDisposable
                 upsert.ExecuteNonQuery();
             }
             tx.Commit();
-            return true;
+            return null;
         }
         catch (SqliteException e)
         {
             log.Error($"Saving the store failed ({e.Message.TrimEnd('.')}); the changes are kept and the next save tries again.");
-            return false;
+            return e.Message.TrimEnd('.');
         }
     }
 

@@ -16,10 +16,10 @@ public sealed class RoomBuyCrashTests
     {
         public List<IReadOnlyDictionary<string, StoredValue>> Saves { get; } = [];
 
-        protected override bool Commit()
+        protected override string? Commit()
         {
             Saves.Add(Snapshot());
-            return true;
+            return null;
         }
     }
 

@@ -11,10 +11,10 @@ sealed class RecordingStore : MemoryKeyValueStore
 {
     public List<Dictionary<string, StoredValue?>> Commits { get; } = [];
 
-    protected override bool Commit()
+    protected override string? Commit()
     {
         Commits.Add(new Dictionary<string, StoredValue?>(Changes));
-        return true;
+        return null;
     }
 }
 

@@ -23,7 +23,7 @@ sealed class DiskStore : MemoryKeyValueStore
     /// <summary>What each save committed, in order.</summary>
     public List<Dictionary<string, StoredValue?>> Commits { get; } = [];
 
-    protected override bool Commit()
+    protected override string? Commit()
     {
         Commits.Add(new Dictionary<string, StoredValue?>(Changes));
         if (ClearedSinceSave) disk.Clear();
@@ -32,7 +32,7 @@ sealed class DiskStore : MemoryKeyValueStore
             if (value is StoredValue v) disk[key] = v;
             else disk.Remove(key);
         }
-        return true;
+        return null;
     }
 
     /// <summary>The store a new run of the game opens: the saved values only.</summary>
