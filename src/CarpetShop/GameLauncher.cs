@@ -24,34 +24,70 @@ public static class GameLauncher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Console.Error.WriteLine($"carpet-shop: cannot use the data folder: {e.Message}");
-            return 1;
+            return Fail(ExitStatus.CannotStart, $"cannot use the data folder: {e.Message}");
         }
 
+        // Before anything in the folder is read or written: a second game on it would overwrite the first one's saves.
+        DataFolderLock folderLock;
+        try
+        {
+            folderLock = DataFolderLock.Acquire(dataFolder);
+        }
+        catch (DataFolderInUseException e)
+        {
+            return Fail(ExitStatus.FolderInUse, $"{e.Message}; close that one first, or pass another --data-dir.");
+        }
+        catch (DataFolderUnwritableException e)
+        {
+            return Fail(ExitStatus.CannotStart, $"{e.Message}; pass a writable one with --data-dir.");
+        }
+        using (folderLock) return RunIn(options, dataFolder);
+    }
+
+    static int RunIn(LaunchOptions options, string dataFolder)
+    {
         // Ctrl+C and a polite kill end the run like closing the window: the store is saved on the way out.
         var stop = false;
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop = true; });
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop = true; });
 
+        IKeyValueStore? store = null;
         try
         {
             var session = SessionFor(options, dataFolder);
             var script = options.Script is string path ? InputScript.Load(path, options.Width, options.Height) : null;
             IInputDriver? driver = options.Autoplay ? new AutoPlayer(session.Seed, options.Orders) : script;
-            if (options.Headless) RunHeadless(options, session, driver, script?.Length, () => stop);
-            else RunWindow(options, session, driver, () => stop);
-            return 0;
+            if (options.Headless) RunHeadless(options, session, driver, script?.Length, () => stop, r => store = r.Store);
+            else RunWindow(options, session, driver, () => stop, r => store = r.Store);
         }
         catch (Exception e) when (e is ContentException or FormatException)
         {
-            Console.Error.WriteLine($"carpet-shop: {e.Message}");
-            return 2;
+            return Fail(ExitStatus.Usage, e.Message);
         }
         catch (WindowUnavailableException e)
         {
-            Console.Error.WriteLine($"carpet-shop: {e.Message} Use --headless to run without one.");
-            return 1;
+            return Fail(ExitStatus.CannotStart, $"{e.Message} Use --headless to run without one.");
         }
+
+        // The store was saved as the run ended; if that save failed too, the player must hear what is lost.
+        if (store?.LastSaveFailure is { } failure)
+            return Fail(ExitStatus.ProgressNotSaved, NotSaved(failure, Path.Combine(dataFolder, GameFiles.StoreFile)));
+        return ExitStatus.Ok;
+    }
+
+    /// <summary>One line on the terminal saying what went wrong, and the status the process ends with.</summary>
+    static int Fail(int status, string line)
+    {
+        Console.Error.WriteLine($"carpet-shop: {line}"); // TODO-merge: OneLine
+        return status;
+    }
+
+    internal static string NotSaved(SaveFailure failure, string storePath)
+    {
+        const int named = 4;
+        var keys = failure.UnsavedKeys;
+        var what = string.Join(", ", keys.Take(named)) + (keys.Count > named ? $" and {keys.Count - named} more" : "");
+        return $"the progress of this run was not saved: {failure.Reason} ({storePath}). Lost: {what}.";
     }
 
     /// <summary>The run's settings; the headless host takes them as they are, the window beside its own.</summary>
@@ -108,7 +144,7 @@ public static class GameLauncher
         WithOutOrderRoom = options.WithoutOrderRoom ? true : null,
     };
 
-    static void RunWindow(LaunchOptions options, SessionOptions session, IInputDriver? driver, Func<bool> stop) =>
+    static void RunWindow(LaunchOptions options, SessionOptions session, IInputDriver? driver, Func<bool> stop, Action<EngineRuntime> started) =>
         WindowHost.Run(GameFor(options, buildAhead: true), session, new WindowOptions
         {
             Loading = LoadingFrame,
@@ -125,13 +161,16 @@ public static class GameLauncher
             {
                 DesktopUrlOpener.Install(r);
                 Started(r, session, "in a window");
+                started(r);
             },
         });
 
-    static void RunHeadless(LaunchOptions options, HeadlessOptions session, IInputDriver? driver, double? scriptLength, Func<bool> stop)
+    static void RunHeadless(LaunchOptions options, HeadlessOptions session, IInputDriver? driver, double? scriptLength, Func<bool> stop,
+        Action<EngineRuntime> started)
     {
         using var host = new HeadlessHost(GameFor(options, buildAhead: false), session);
         Started(host.Runtime, session, "headless");
+        started(host.Runtime);
         if (options.Screenshot is not null || options.ScreenshotEvery is not null)
             host.Log.Warning("Screenshots need the window; a headless run takes none.");
 

@@ -132,6 +132,7 @@ public static class WindowHost
         var targetFps = options.Uncapped ? 0 : options.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
         var frameStart = Raylib.GetTime();
+        var takingShots = true;
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested && options.ShouldStop?.Invoke() != true)
         {
             if (Raylib.IsWindowResized()) runtime.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -166,14 +167,19 @@ public static class WindowHost
                 if (frame > 1) ReleaseLeftovers();
             }
 
-            if (options.ScreenshotEvery is { } every && frame % every.every == 0)
-                Screenshots.Save(Path.Combine(every.folder, $"frame-{frame:D6}.png"));
+            // One failed picture is enough to know the rest would fail too: the run goes on without them.
+            if (options.ScreenshotEvery is { } every && takingShots && frame % every.every == 0
+                && !Screenshots.Save(Path.Combine(every.folder, $"frame-{frame:D6}.png"), runtime.Log))
+            {
+                takingShots = false;
+                runtime.Log.Warning("No more screenshots are taken in this run.");
+            }
             options.AfterFrame?.Invoke(runtime, frame);
 
             if (options.Frames is int n && frame >= n) break;
             if (options.Seconds is double sec && runtime.Clock.unscaledTime >= sec) break;
         }
-        if (options.Screenshot is { } file) Screenshots.Save(file);
+        if (options.Screenshot is { } file) Screenshots.Save(file, runtime.Log);
         runtime.Log.Info($"Window closed after {frame} frames.");
     }
 }

@@ -5,4 +5,5 @@ public static class GameFiles
 {
     public const string StoreFile = "prefs.db";
     public const string LogFile = "carpet-shop.log";
+    public const string LockFile = "carpet-shop.lock";
 }
