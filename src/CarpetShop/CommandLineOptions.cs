@@ -1,6 +1,9 @@
+using System.Buffers;
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
+using System.Text;
 
 namespace CarpetShop;
 
@@ -30,35 +33,101 @@ public static class CommandLineOptions
     static readonly Option<TimeSpan?> clockOffset = new("--clock-offset") { Description = "Move the game's wall clock, like -1d, 7d, 36h, -90m or 30s (for the daily features).", HelpName = "D" };
     static readonly Option<bool> uncapped = new("--uncapped") { Description = "In the window, draw as fast as possible, each frame 1/60 s of game time (recordings, tests)." };
 
+    const string WholeNumber = "a whole number from 1 to 2147483647";
+    const double MaxSeconds = 365 * 24 * 3600;
+    // Beyond a century either way the clock would leave the dates the game can store.
+    const int MaxOffsetDays = 36600;
+
     static RootCommand Build()
     {
         // Custom parsers check each value where it is read, so a bad one gives our own one-line message.
-        frames.CustomParser = r => Parse<int?>(r, "--frames", "a positive whole number",
-            t => int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null);
-        seconds.CustomParser = r => Parse<double?>(r, "--seconds", "a positive number",
-            t => double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && x > 0 && double.IsFinite(x) ? x : null);
+        frames.CustomParser = r => Parse<int?>(r, "--frames", WholeNumber, PositiveInt);
+        // A year at most keeps the frames it comes to (60 a second) within a whole number.
+        seconds.CustomParser = r => Parse<double?>(r, "--seconds", $"a number above 0 and at most {MaxSeconds:0} (a year)",
+            t => double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && x is > 0 and <= MaxSeconds ? x : null);
         seed.CustomParser = r => Parse<ulong?>(r, "--seed", "a whole number from 0 to 18446744073709551615",
             t => ulong.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null);
         size.CustomParser = r => Parse<string?>(r, "--size", "like 540x960, each side 64 to 8192",
             t => ParseSize(t) is not null ? t : null);
-        orders.CustomParser = r => Parse<int?>(r, "--orders", "a positive whole number",
-            t => int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null);
-        clockOffset.CustomParser = r => Parse<TimeSpan?>(r, "--clock-offset", "a signed duration such as -1d, 7d, 36h, -90m or 30s", ParseOffset);
+        orders.CustomParser = r => Parse<int?>(r, "--orders", WholeNumber, PositiveInt);
+        clockOffset.CustomParser = r => Parse<TimeSpan?>(r, "--clock-offset",
+            $"a signed duration such as -1d, 7d, 36h, -90m or 30s, up to {MaxOffsetDays} days either way", ParseOffset);
         ads.CustomParser = r => Parse<string?>(r, "--ads", "fail or ok", t => t is "fail" or "ok" ? t : null);
+        dataDir.Validators.Add(r =>
+        {
+            if (r.GetValue(dataDir) is string d && NotAFolder("--data-dir", d) is string error) r.AddError(error);
+        });
         script.Validators.Add(r =>
         {
-            if (r.GetValue(script) is string f && !File.Exists(f)) r.AddError($"--script: no such file '{f}'.");
+            if (r.GetValue(script) is string f && NotAScript(f) is string error) r.AddError(error);
+        });
+        screenshot.Validators.Add(r =>
+        {
+            if (r.GetValue(screenshot) is string f && NotAFile("--screenshot", f) is string error) r.AddError(error);
         });
         screenshotEvery.Validators.Add(r =>
         {
-            if (r.GetValue(screenshotEvery) is [var n, _] && !(int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var k) && k > 0))
-                r.AddError($"--screenshot-every needs a positive whole number of frames first, not '{n}'.");
+            if (r.GetValue(screenshotEvery) is not [var n, var dir]) return;
+            if (PositiveInt(n) is null) r.AddError($"--screenshot-every N must be {WholeNumber}, not '{n}'.");
+            else if (NotAFolder("--screenshot-every", dir) is string error) r.AddError(error);
         });
         return new RootCommand("Carpet Shop: run a carpet-cleaning shop.")
         {
             headless, frames, seconds, dataDir, seed, size, script, autoplay, orders, screenshot, screenshotEvery, uncapped,
             clockOffset, ads, withoutOrderRoom,
         };
+    }
+
+    static int? PositiveInt(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
+
+    static string? NotAFolder(string flag, string path) =>
+        string.IsNullOrWhiteSpace(path) ? $"{flag} must name a folder, not be empty."
+        : File.Exists(path) ? $"{flag}: '{path}' is a file, not a folder."
+        : null;
+
+    static string? NotAFile(string flag, string path) =>
+        string.IsNullOrWhiteSpace(path) ? $"{flag} must name a file, not be empty."
+        : Directory.Exists(path) ? $"{flag}: '{path}' is a folder, not a file."
+        : null;
+
+    static readonly SearchValues<char> ForeignControls = SearchValues.Create(
+        Enumerable.Range(0, 0xA0).Select(i => (char)i).Where(c => char.IsControl(c) && c is not ('\t' or '\r' or '\n')).ToArray());
+
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// Why the file cannot be played as a script, or null: it must be UTF-8 text whose only control characters
+    /// are tabs and line ends, so that a picture or a program passed by mistake is refused before the game starts.
+    /// </summary>
+    static string? NotAScript(string path)
+    {
+        if (Directory.Exists(path)) return $"--script: '{path}' is a folder, not a script file.";
+        if (!File.Exists(path)) return $"--script: no such file '{path}'.";
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--script: cannot read '{path}': {e.Message}";
+        }
+        static int LineAt(ReadOnlySpan<byte> before) => before.Count((byte)'\n') + 1;
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException e)
+        {
+            var at = Math.Clamp(e.Index, 0, bytes.Length);
+            return $"--script: '{path}' is not a text script: line {LineAt(bytes.AsSpan(0, at))} is not UTF-8.";
+        }
+        var bad = text.AsSpan().IndexOfAny(ForeignControls);
+        if (bad < 0) return null;
+        var line = text.AsSpan(0, bad).Count('\n') + 1;
+        return $"--script: '{path}' is not a text script: line {line} holds the control character {ConsoleText.OneLine(text[bad].ToString())}.";
     }
 
     static T Parse<T>(ArgumentResult r, string flag, string expected, Func<string, T> read)
@@ -110,13 +179,21 @@ public static class CommandLineOptions
         if (text.Length < 2) return null;
         var unit = char.ToLowerInvariant(text[^1]);
         if (!long.TryParse(text[..^1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return null;
-        // Beyond a century either way the clock would leave the dates the game can store.
-        const long maxSeconds = 100L * 366 * 24 * 3600;
+        const long maxSeconds = MaxOffsetDays * 86400L;
         var seconds = unit switch { 'd' => n * 86400.0, 'h' => n * 3600.0, 'm' => n * 60.0, 's' => n, _ => double.NaN };
         return double.IsFinite(seconds) && Math.Abs(seconds) <= maxSeconds ? TimeSpan.FromSeconds(seconds) : null;
     }
 
     public static bool WantsHelp(string[] args) => args.Any(a => a is "--help" or "-h" or "-?");
+
+    public static bool WantsVersion(string[] args) => args.Contains("--version");
+
+    /// <summary>"carpet-shop X.Y.Z", as --version prints it: the build's version without the commit it was built from.</summary>
+    public static string VersionLine()
+    {
+        var version = typeof(CommandLineOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+        return $"carpet-shop {version.Split('+')[0]}";
+    }
 
     /// <summary>The usage text, as --help prints it.</summary>
     public static string Usage()

@@ -44,8 +44,20 @@ public sealed class InputScript : IInputDriver
 
     int ShortSide { get; }
 
-    public static InputScript Load(string path, int screenWidth, int screenHeight) =>
-        Parse(File.ReadAllLines(path), Path.GetFileName(path), screenWidth, screenHeight);
+    /// <summary>Reads a script file; one that cannot be read is a <see cref="FormatException"/> like a mistake in it.</summary>
+    public static InputScript Load(string path, int screenWidth, int screenHeight)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"{Path.GetFileName(path)}: cannot read the script: {e.Message}", e);
+        }
+        return Parse(lines, Path.GetFileName(path), screenWidth, screenHeight);
+    }
 
     /// <summary>Reads a script; a mistake is reported with the file name and line number.</summary>
     public static InputScript Parse(IEnumerable<string> lines, string fileName, int screenWidth, int screenHeight)

@@ -43,27 +43,89 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--frames", "0")]
-    [InlineData("--frames", "ten")]
-    [InlineData("--seconds", "-1")]
-    [InlineData("--size", "540by960")]
-    [InlineData("--ads", "maybe")]
-    [InlineData("--no-such-flag")]
-    [InlineData("--autoplay", "--orders", "0")]
-    [InlineData("--orders", "3")]
-    [InlineData("--autoplay", "--script", "CarpetShop.dll")]
-    [InlineData("--clock-offset", "7x")]
-    [InlineData("--clock-offset", "99999d")]
-    public void A_wrong_flag_or_value_prints_one_error_line_and_the_usage_and_exits_with_2(params string[] args)
+    [InlineData("--frames must be a whole number from 1 to 2147483647, not '0'.", "--frames", "0")]
+    [InlineData("from 1 to 2147483647, not 'ten'", "--frames", "ten")]
+    [InlineData("--frames must be a whole number from 1 to 2147483647, not '3000000000'.", "--frames", "3000000000")]
+    [InlineData("a number above 0 and at most 31536000 (a year), not '-1'", "--seconds", "-1")]
+    [InlineData("a number above 0 and at most 31536000 (a year), not '31536001'", "--seconds", "31536001")]
+    [InlineData("each side 64 to 8192", "--size", "540by960")]
+    [InlineData("fail or ok", "--ads", "maybe")]
+    [InlineData("'--no-such-flag'", "--no-such-flag")]
+    [InlineData("--orders must be a whole number from 1 to 2147483647, not '0'.", "--autoplay", "--orders", "0")]
+    [InlineData("from 1 to 2147483647, not '3000000000'", "--autoplay", "--orders", "3000000000")]
+    [InlineData("it needs --autoplay", "--orders", "3")]
+    [InlineData("pass one of them", "--autoplay", "--script", "{script}")]
+    [InlineData("is not a text script", "--autoplay", "--script", "CarpetShop.dll")]
+    [InlineData("such as -1d, 7d, 36h, -90m or 30s", "--clock-offset", "7x")]
+    [InlineData("up to 36600 days either way, not '99999d'", "--clock-offset", "99999d")]
+    [InlineData("up to 36600 days either way, not '-36601d'", "--clock-offset", "-36601d")]
+    [InlineData("--data-dir must name a folder, not be empty.", "--data-dir", "")]
+    [InlineData("--data-dir must name a folder, not be empty.", "--data-dir", "   ")]
+    [InlineData("is a file, not a folder.", "--data-dir", "{script}")]
+    [InlineData("is a folder, not a script file.", "--script", "{folder}")]
+    [InlineData("no such file", "--script", "{folder}/none.txt")]
+    [InlineData("is not a text script: line 2 is not UTF-8.", "--script", "{latin1}")]
+    [InlineData("is a folder, not a file.", "--screenshot", "{folder}")]
+    [InlineData("is a file, not a folder.", "--screenshot-every", "10", "{script}")]
+    [InlineData("--screenshot-every N must be a whole number from 1 to 2147483647, not '3000000000'.", "--screenshot-every", "3000000000", "{folder}")]
+    public void A_wrong_flag_or_value_prints_one_error_line_and_the_usage_and_exits_with_2(string says, params string[] args)
     {
-        var run = GameProcess.Run([.. args, "--headless", "--data-dir", dataDir]);
+        var folder = Directory.CreateDirectory(Path.Combine(dataDir, "fixtures")).FullName;
+        File.WriteAllText(Path.Combine(folder, "script.txt"), "wait 1\ntap 270 480\n");
+        File.WriteAllBytes(Path.Combine(folder, "latin1.txt"), [.. "wait 1\ncaf"u8, 0xe9, .. "\n"u8]);
+        args = [.. args.Select(a => a.Replace("{folder}", folder, StringComparison.Ordinal)
+            .Replace("{script}", Path.Combine(folder, "script.txt"), StringComparison.Ordinal)
+            .Replace("{latin1}", Path.Combine(folder, "latin1.txt"), StringComparison.Ordinal))];
+
+        var run = GameProcess.Run([.. args, "--headless", .. args.Contains("--data-dir") ? [] : new[] { "--data-dir", dataDir }]);
 
         Assert.Equal(2, run.ExitCode);
         var lines = run.StdErr.Split('\n');
         Assert.StartsWith("carpet-shop: ", lines[0]);
+        Assert.Contains(says, lines[0]);
         Assert.Single(lines, l => l.StartsWith("carpet-shop: ", StringComparison.Ordinal));
         Assert.Contains("Usage:", run.StdErr);
         Assert.Contains("--data-dir", run.StdErr);
+    }
+
+    [Theory]
+    [InlineData("--frames", "2147483647")]
+    [InlineData("--seconds", "31536000")]
+    [InlineData("--clock-offset", "36600d")]
+    [InlineData("--clock-offset", "-36600d")]
+    public void The_largest_values_allowed_are_accepted(params string[] args)
+    {
+        var (options, error) = CommandLineOptions.Parse(args);
+        Assert.True(options is not null, error);
+    }
+
+    [Fact]
+    public void A_script_that_is_not_text_is_refused_in_a_line_without_its_control_characters()
+    {
+        var script = Path.Combine(dataDir, "bin\u001b[31m.txt");
+        File.WriteAllBytes(script, [.. "tap 1 2\n"u8, 0x00, 0x01, 0x1b, .. "[2J"u8, 0x07]);
+
+        var run = GameProcess.Run("--headless", "--script", script, "--data-dir", dataDir);
+
+        Assert.Equal(2, run.ExitCode);
+        var line = run.StdErr.Split('\n')[0];
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.Contains(@"bin\u001b[31m.txt' is not a text script: line 2 holds the control character \u0000.", line);
+    }
+
+    [Fact]
+    public void The_version_flag_prints_the_version_and_touches_no_data_folder()
+    {
+        var fresh = Path.Combine(dataDir, "fresh");
+
+        var run = GameProcess.Run("--version", "--data-dir", fresh);
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        var version = typeof(CommandLineOptions).Assembly.GetName().Version!;
+        Assert.Equal($"carpet-shop {version.ToString(3)}\n", run.StdOut.ReplaceLineEndings("\n"));
+        Assert.Equal("", run.StdErr);
+        Assert.False(Directory.Exists(fresh));
+        Assert.Contains("--version", CommandLineOptions.Usage());
     }
 
     [Theory]
