@@ -16,4 +16,7 @@ public static class ExitStatus
 
     /// <summary>The run ended with its last save failed: progress was lost.</summary>
     public const int ProgressNotSaved = 4;
+
+    /// <summary>Something the game did not expect stopped it; the log has the details.</summary>
+    public const int Crashed = 5;
 }

@@ -57,8 +57,10 @@ public static class GameLauncher
             var session = SessionFor(options, dataFolder);
             var script = options.Script is string path ? InputScript.Load(path, options.Width, options.Height) : null;
             IInputDriver? driver = options.Autoplay ? new AutoPlayer(session.Seed, options.Orders) : script;
-            if (options.Headless) RunHeadless(options, session, driver, script?.Length, () => stop, r => store = r.Store);
-            else RunWindow(options, session, driver, () => stop, r => store = r.Store);
+            // Without a limit, a scripted run ends a second after the script's last action.
+            var seconds = options.Seconds ?? (options.Frames is null ? script?.Length + 1 : null);
+            if (options.Headless) RunHeadless(options, session, driver, seconds, () => stop, r => store = r.Store);
+            else RunWindow(options, session, driver, seconds, () => stop, r => store = r.Store);
         }
         catch (Exception e) when (e is ContentException or FormatException)
         {
@@ -67,6 +69,20 @@ public static class GameLauncher
         catch (WindowUnavailableException e)
         {
             return Fail(ExitStatus.CannotStart, $"{e.Message} Use --headless to run without one.");
+        }
+        catch (Exception e)
+        {
+            // The player gets one line; the log keeps the whole story for a bug report.
+            var log = Path.Combine(dataFolder, GameFiles.LogFile);
+            try
+            {
+                File.AppendAllText(log, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [error] The game stopped: {e}\n");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log = "nowhere: the log cannot be written either";
+            }
+            return Fail(ExitStatus.Crashed, $"the game stopped on an unexpected error ({e.GetType().Name}: {e.Message}); the details are in {log}.");
         }
 
         // The store was saved as the run ended; if that save failed too, the player must hear what is lost.
@@ -78,7 +94,7 @@ public static class GameLauncher
     /// <summary>One line on the terminal saying what went wrong, and the status the process ends with.</summary>
     static int Fail(int status, string line)
     {
-        Console.Error.WriteLine($"carpet-shop: {line}"); // TODO-merge: OneLine
+        Console.Error.WriteLine($"carpet-shop: {ConsoleText.OneLine(line)}");
         return status;
     }
 
@@ -144,12 +160,13 @@ public static class GameLauncher
         WithOutOrderRoom = options.WithoutOrderRoom ? true : null,
     };
 
-    static void RunWindow(LaunchOptions options, SessionOptions session, IInputDriver? driver, Func<bool> stop, Action<EngineRuntime> started) =>
+    static void RunWindow(LaunchOptions options, SessionOptions session, IInputDriver? driver, double? seconds, Func<bool> stop,
+        Action<EngineRuntime> started) =>
         WindowHost.Run(GameFor(options, buildAhead: true), session, new WindowOptions
         {
             Loading = LoadingFrame,
             Frames = options.Frames,
-            Seconds = options.Seconds,
+            Seconds = seconds,
             Driver = driver,
             Uncapped = options.Uncapped,
             // One window a process: the art's pixels can live in the window's copy alone.
@@ -165,7 +182,7 @@ public static class GameLauncher
             },
         });
 
-    static void RunHeadless(LaunchOptions options, HeadlessOptions session, IInputDriver? driver, double? scriptLength, Func<bool> stop,
+    static void RunHeadless(LaunchOptions options, HeadlessOptions session, IInputDriver? driver, double? seconds, Func<bool> stop,
         Action<EngineRuntime> started)
     {
         using var host = new HeadlessHost(GameFor(options, buildAhead: false), session);
@@ -174,8 +191,6 @@ public static class GameLauncher
         if (options.Screenshot is not null || options.ScreenshotEvery is not null)
             host.Log.Warning("Screenshots need the window; a headless run takes none.");
 
-        // Without a limit, a scripted headless run ends a second after the script's last action.
-        var seconds = options.Seconds ?? scriptLength + 1;
         var frameLimit = options.Frames ?? (seconds is double s ? (int)Math.Ceiling(s * 60) : int.MaxValue);
         for (var frame = 0; frame < frameLimit && !stop() && !host.Runtime.App.QuitRequested; frame++)
         {
