@@ -3,14 +3,14 @@ using CarpetShop;
 if (CommandLineOptions.WantsHelp(args))
 {
     Console.WriteLine(CommandLineOptions.Usage());
-    return 0;
+    return ExitStatus.Ok;
 }
 
 // Before anything else, so that asking the version touches no data folder.
 if (CommandLineOptions.WantsVersion(args))
 {
     Console.WriteLine(CommandLineOptions.VersionLine());
-    return 0;
+    return ExitStatus.Ok;
 }
 
 var (options, error) = CommandLineOptions.Parse(args);
@@ -19,7 +19,7 @@ if (options is null)
     Console.Error.WriteLine($"carpet-shop: {ConsoleText.OneLine(error!)}");
     Console.Error.WriteLine();
     Console.Error.WriteLine(CommandLineOptions.Usage());
-    return 2;
+    return ExitStatus.Usage;
 }
 
 return GameLauncher.Run(options);
