@@ -47,10 +47,11 @@ public sealed class GameSession : IDisposable
         {
             if (options.DataFolder is not null)
             {
-                fileSink = new FileLogSink(Path.Combine(options.DataFolder, GameFiles.LogFile));
+                fileSink = FileLogSink.Open(Path.Combine(options.DataFolder, GameFiles.LogFile));
                 log.AddSink(fileSink, LogLevel.Debug);
             }
             if (options.ExtraSink is not null) log.AddSink(options.ExtraSink, options.ExtraSinkLevel);
+            if (fileSink?.OpenWarning is string warning) log.Warning(warning);
 
             store = options.Store ?? (options.DataFolder is null
                 ? new MemoryKeyValueStore()

@@ -50,14 +50,14 @@ public class EngineLogTests
         {
             var path = Path.Combine(folder, "logs", GameFiles.LogFile);
             var log = new EngineLog();
-            using (var sink = new FileLogSink(path))
+            using (var sink = FileLogSink.Open(path))
             {
                 log.AddSink(sink, LogLevel.Info);
                 log.Info("first");
                 // Flushed line by line: readable while still open, as after a crash.
                 Assert.EndsWith("[info] first", File.ReadAllLines(path).Single());
             }
-            using (var sink = new FileLogSink(path))
+            using (var sink = FileLogSink.Open(path))
             {
                 sink.Write(new LogEntry(LogLevel.Error, "second", 0, default));
             }

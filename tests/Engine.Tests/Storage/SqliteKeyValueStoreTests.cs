@@ -312,15 +312,22 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_store_that_cannot_be_opened_for_another_reason_is_left_where_it_is()
+    public void A_folder_where_the_store_should_be_is_moved_aside_like_a_damaged_file()
     {
-        Directory.CreateDirectory(StorePath); // not a file at all: SQLite cannot open it
+        Directory.CreateDirectory(StorePath);
+        File.WriteAllText(Path.Combine(StorePath, "note.txt"), "kept");
 
-        var e = Assert.Throws<SqliteException>(() => Open());
+        var store = Open();
 
-        Assert.Equal(14, e.SqliteErrorCode); // SQLITE_CANTOPEN
-        Assert.Empty(Warnings);
-        Assert.True(Directory.Exists(StorePath));
-        Assert.Empty(Directory.GetFileSystemEntries(folder, "*damaged*"));
+        var warning = Assert.Single(Warnings);
+        Assert.Contains("it is a folder, not a file", warning.Message);
+        Assert.Equal(StorePath + ".damaged-1", store.MovedAsideTo);
+        Assert.Contains("prefs.db.damaged-1", warning.Message);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(StorePath + ".damaged-1", "note.txt")));
+        store.SetInt("coins", 5);
+        store.Save();
+        store = Reopen(store);
+        Assert.Equal(5, store.GetInt("coins"));
+        store.Dispose();
     }
 }
