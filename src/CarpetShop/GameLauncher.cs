@@ -70,6 +70,11 @@ public static class GameLauncher
         {
             return Fail(ExitStatus.CannotStart, $"{e.Message} Use --headless to run without one.");
         }
+        catch (StoreUnavailableException e)
+        {
+            // Nothing was read or written: the player's store is as it was, for the next start.
+            return Fail(ExitStatus.CannotStart, e.Message);
+        }
         catch (Exception e)
         {
             // The player gets one line; the log keeps the whole story for a bug report.
@@ -103,7 +108,7 @@ public static class GameLauncher
         const int named = 4;
         var keys = failure.UnsavedKeys;
         var what = string.Join(", ", keys.Take(named)) + (keys.Count > named ? $" and {keys.Count - named} more" : "");
-        return $"the progress of this run was not saved: {failure.Reason} ({storePath}). Lost: {what}.";
+        return $"the run's last changes were not saved: {failure.Reason} ({storePath}). Not saved: {what}.";
     }
 
     /// <summary>The run's settings; the headless host takes them as they are, the window beside its own.</summary>

@@ -31,8 +31,8 @@ public sealed class DataFolderFaultTests : IDisposable
     public void A_second_game_on_a_folder_in_use_says_so_and_leaves_it_and_a_killed_game_never_blocks_the_next()
     {
         WriteReturningPlayer();
-        using var first = Start("--headless", "--autoplay", "--data-dir", dataDir, "--seed", Seed);
-        WaitForLine(first, "Carpet Shop started");
+        using var first = new Running("--headless", "--autoplay", "--data-dir", dataDir, "--seed", Seed);
+        first.WaitUntilStarted();
 
         var second = GameProcess.Run("--headless", "--autoplay", "--orders", "1", "--data-dir", dataDir, "--seed", Seed);
 
@@ -42,8 +42,7 @@ public sealed class DataFolderFaultTests : IDisposable
         Assert.Contains($"the data folder {dataDir} is in use by another run of the game", line);
         Assert.Single(GameLog.LogLines(dataDir), l => l.Contains("Carpet Shop started", StringComparison.Ordinal));
 
-        first.Kill(); // SIGKILL: the lock goes with the process
-        first.WaitForExit();
+        first.Kill(); // the lock goes with the process
         var next = GameProcess.Run("--headless", "--frames", "30", "--data-dir", dataDir, "--seed", Seed);
         Assert.True(next.ExitCode == 0, next.StdErr);
     }
@@ -65,21 +64,41 @@ public sealed class DataFolderFaultTests : IDisposable
     }
 
     [DiskFact]
-    public void A_store_that_cannot_be_written_is_told_to_the_player_and_the_run_ends_with_what_was_lost()
+    public void A_store_made_read_only_before_the_start_is_refused_with_one_line_and_left_as_it_was()
     {
         WriteReturningPlayer();
-        var stored = File.ReadAllBytes(StorePath);
+        var before = Files();
 
         GameProcess.Result run;
         using (Disk.Immutable(StorePath))
-            run = GameProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--autoplay", "--orders", "1", "--data-dir", dataDir, "--seed", Seed);
+            run = GameProcess.Run("--headless", "--frames", "30", "--data-dir", dataDir, "--seed", Seed);
 
-        Assert.Equal(4, run.ExitCode);
-        NoStackTrace(run);
-        Assert.StartsWith($"carpet-shop: the progress of this run was not saved: the save file or its folder is read-only ({StorePath}). Lost: ",
-            StdErrLines(run)[^1]);
-        Assert.Equal(stored, File.ReadAllBytes(StorePath));
-        Assert.Contains(GameLog.LogLines(dataDir).Messages("info"), m => m.StartsWith("Autoplay finished", StringComparison.Ordinal));
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(StdErrLines(run));
+        Assert.Equal($"carpet-shop: the save file {StorePath} cannot be used (the save file or its folder is read-only).", line);
+        Assert.Equal(before[GameFiles.StoreFile], Files()[GameFiles.StoreFile]);
+    }
+
+    [DiskFact]
+    public void A_store_that_stops_taking_saves_mid_run_is_told_and_the_run_ends_saying_what_was_not_saved()
+    {
+        WriteReturningPlayer();
+        var stored = File.ReadAllBytes(StorePath);
+        using var game = new Running("--headless", "--autoplay", "--orders", "2", "--data-dir", dataDir, "--seed", Seed);
+        game.WaitUntilStarted();
+
+        using (Disk.Immutable(StorePath))
+        {
+            Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(120)), "the run did not end");
+            Assert.Equal(4, game.Process.ExitCode);
+            var stderr = game.StdErrLines();
+            Assert.StartsWith($"carpet-shop: the run's last changes were not saved: the disk could not be written ({StorePath}). Not saved: ", stderr[^1]);
+            Assert.DoesNotContain(stderr, l => l.StartsWith("   at ", StringComparison.Ordinal));
+            Assert.Equal(stored, File.ReadAllBytes(StorePath));
+        }
+        var log = GameLog.LogLines(dataDir).Select(GameLog.Message).ToList();
+        Assert.Contains(log, m => m.StartsWith("Autoplay finished", StringComparison.Ordinal));
+        Assert.Contains(log, m => m.Contains("not being saved", StringComparison.Ordinal));
     }
 
     [DiskFact]
@@ -93,7 +112,7 @@ public sealed class DataFolderFaultTests : IDisposable
 
         Assert.Equal(4, run.ExitCode);
         NoStackTrace(run);
-        Assert.StartsWith("carpet-shop: the progress of this run was not saved: no space is left on the disk", StdErrLines(run)[^1]);
+        Assert.StartsWith("carpet-shop: the run's last changes were not saved: no space is left on the disk", StdErrLines(run)[^1]);
         Assert.Equal((500, 3), CoinsAndLevel());
 
         File.Delete(filler);
@@ -114,10 +133,9 @@ public sealed class DataFolderFaultTests : IDisposable
             // The log is what fills a disk: each run starts with a fresh one and a random sliver of room.
             File.Delete(Path.Combine(dataDir, GameFiles.LogFile));
             Disk.FillLeaving(dataDir, random.Next(1, 24) * 4096);
-            using var p = Start("--headless", "--autoplay", "--data-dir", dataDir, "--seed", Seed);
+            using var game = new Running("--headless", "--autoplay", "--data-dir", dataDir, "--seed", Seed);
             Thread.Sleep(random.Next(300, 3000));
-            p.Kill();
-            p.WaitForExit();
+            game.Kill();
 
             Assert.Empty(Directory.GetFiles(dataDir, GameFiles.StoreFile + ".damaged-*"));
             var (_, now) = CoinsAndLevel();
@@ -236,14 +254,16 @@ public sealed class DataFolderFaultTests : IDisposable
         if (File.Exists(StorePath + "-journal")) File.Copy(StorePath + "-journal", copy + "-journal");
         using var c = new SqliteConnection($"Data Source={copy};Pooling=False");
         c.Open();
-        long Read(string sql)
+        object? Read(string sql)
         {
             using var cmd = c.CreateCommand();
             cmd.CommandText = sql;
-            return cmd.ExecuteScalar() switch { long n => n, string s => s == "ok" ? 1 : throw new InvalidDataException(s), _ => 0 };
+            return cmd.ExecuteScalar();
         }
-        Assert.Equal(1, Read("PRAGMA quick_check;"));
-        return ((int)Read("SELECT value FROM prefs WHERE key = 'coin';"), (int)Read("SELECT value FROM prefs WHERE key = 'currentLevel';"));
+        Assert.Equal("ok", Read("PRAGMA quick_check;"));
+        // A value that is not a whole number (a row the game holds as it found it) counts as none.
+        int Number(string key) => Read($"SELECT value FROM prefs WHERE key = '{key}';") is long n ? (int)n : -1;
+        return (Number("coin"), Number("currentLevel"));
     }
 
     SortedDictionary<string, string> Files() => new(
@@ -258,23 +278,50 @@ public sealed class DataFolderFaultTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", run.StdErr);
     }
 
-    static Process Start(params string[] args)
+    /// <summary>A game started in the background, its output read as it comes so that it never waits on a full pipe.</summary>
+    sealed class Running : IDisposable
     {
-        var p = Process.Start(GameProcess.StartInfo(GameProcess.BuiltDll, args))!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        return p;
-    }
+        readonly ManualResetEventSlim started = new();
+        readonly System.Text.StringBuilder stderr = new();
 
-    /// <summary>Reads the process's output until a line has this text (the rest is read and dropped after).</summary>
-    static void WaitForLine(Process p, string text)
-    {
-        using var seen = new ManualResetEventSlim();
-        p.OutputDataReceived += (_, e) =>
+        public Running(params string[] args)
         {
-            if (e.Data?.Contains(text, StringComparison.Ordinal) == true) seen.Set();
-        };
-        p.BeginOutputReadLine();
-        Assert.True(seen.Wait(TimeSpan.FromSeconds(30)), $"no line with '{text}'");
+            Process = new Process { StartInfo = GameProcess.StartInfo(GameProcess.BuiltDll, args) };
+            Process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data?.Contains("Carpet Shop started", StringComparison.Ordinal) == true) started.Set();
+            };
+            Process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data);
+            };
+            Process.Start();
+            Process.BeginOutputReadLine();
+            Process.BeginErrorReadLine();
+        }
+
+        public Process Process { get; }
+
+        public void WaitUntilStarted() => Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the game did not start");
+
+        /// <summary>What it wrote to standard error, once it has ended.</summary>
+        public string[] StdErrLines()
+        {
+            Process.WaitForExit(); // the last of the output is in
+            lock (stderr) return stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+
+        public void Kill()
+        {
+            Process.Kill(); // SIGKILL: nothing in the game runs after this
+            Process.WaitForExit();
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited) Kill();
+            Process.Dispose();
+            started.Dispose();
+        }
     }
 }
