@@ -31,6 +31,7 @@ public sealed class SaveNotice : Component
     public Text reasonText = null!;
 
     float untilRetry;
+    string? shownReason;
 
     /// <summary>Whether the banner is up (or fading in).</summary>
     public bool Showing { get; private set; }
@@ -62,7 +63,11 @@ public sealed class SaveNotice : Component
         if (Prefs.LastSaveFailure is { } failure)
         {
             if (!Showing) Show(failure.Reason);
-            reasonText.text = Message(failure.Reason);
+            if (failure.Reason != shownReason)
+            {
+                shownReason = failure.Reason;
+                reasonText.text = Message(failure.Reason);
+            }
             untilRetry -= Time.unscaledDeltaTime;
             if (untilRetry > 0f) return;
             untilRetry = RetrySeconds;

@@ -42,10 +42,10 @@ public static class SaveNoticePrefab
         UiKit.Element("Pill", banner.transform).Stretch().Rounded(Palette.ink.WithAlpha(0.94f), Height / 2);
         UiKit.Element("Dot", banner.transform).Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(26, 26))
             .Picture(UiKit.Disc, Palette.coral);
-        UiKit.Element("Title", banner.transform).Stretch(left: 72, right: 36, top: 12, bottom: Height - 12 - 38)
-            .Label("Progress is not being saved", 32, Palette.butter, bold: true, alignment: TextAlignment.MiddleLeft);
-        var reason = UiKit.Element("Reason", banner.transform).Stretch(left: 72, right: 36, top: 52, bottom: 6)
-            .Label("", 23, Palette.white, alignment: TextAlignment.UpperLeft);
+        UiKit.Element("Title", banner.transform).Stretch(left: 72, right: 36, top: 10, bottom: Height - 10 - 36)
+            .Label("Progress is not being saved", 31, Palette.butter, bold: true, alignment: TextAlignment.MiddleLeft);
+        var reason = UiKit.Element("Reason", banner.transform).Stretch(left: 72, right: 32, top: 47, bottom: 4)
+            .Label("", 26, Palette.white, alignment: TextAlignment.UpperLeft);
 
         return root.AddComponent<SaveNotice>(n =>
         {
