@@ -3,6 +3,7 @@ using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
+using CarpetShop.Game.Level;
 using CarpetShop.Game.OrderRoom;
 using CarpetShop.Game.Services;
 
@@ -27,7 +28,7 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
     ScreenReader screen = null!;
     StageView view = null!;
     StagePlayer stages = null!;
-    int startLevel = -1;
+    int startCompleted = -1;
     object? decidedVideo;
     bool watchVideo;
     double videoCloseAt;
@@ -191,13 +192,17 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
 
     // ---- counting orders -----------------------------------------------------------------------------------------
 
-    /// <summary>An order counts once its level is stored as done and its pay has reached the balance.</summary>
+    /// <summary>
+    /// An order counts once the level model has booked it as done and its pay has reached the balance. The level
+    /// model's count, not the level, is followed: at the highest level an order leaves the level as it is.
+    /// </summary>
     void CountOrders()
     {
-        var level = Prefs.GetInt(CurrentLevelKey, 1);
-        if (startLevel < 0) startLevel = level;
+        var completed = LevelManager.Instance?.OrdersCompleted ?? 0;
+        if (startCompleted < 0) startCompleted = completed;
         var paid = (GameController.Instance?.GetBufferedCoins() ?? 0) == 0 && runtime!.Scenes.PendingSceneName is null;
-        var done = level - startLevel;
+        var done = completed - startCompleted;
+        var level = Prefs.GetInt(CurrentLevelKey, 1);
         if (done > OrdersFinished && paid && (SceneName != Scenes.GamePlayRoom.ToString() || DeveloperSettings.WithOutOrderRoom == true))
         {
             OrdersFinished = done;

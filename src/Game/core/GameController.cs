@@ -37,7 +37,7 @@ public sealed class GameController : Component
         private set => run.Value.instance = value;
     }
 
-    /// <summary>The coin balance. No bounds: only <see cref="Buy"/> refuses to go below zero.</summary>
+    /// <summary>The coin balance, from 0 to <see cref="int.MaxValue"/>: a credit stops at the top, a spend at 0.</summary>
     public static int Coin => run.Value.coin;
 
     /// <summary>Whether haptic pulses play; the order room applies the stored switch when it opens.</summary>
@@ -91,19 +91,35 @@ public sealed class GameController : Component
         Load();
     }
 
-    /// <summary>Until the first-run introduction is done, every start begins with no coins whatever the store holds.</summary>
-    public void Load() => run.Value.coin = Prefs.HasKey(FirstLoadKey) ? Prefs.GetInt(CoinKey) : 0;
+    /// <summary>
+    /// Until the first-run introduction is done, every start begins with no coins whatever the store holds; a stored
+    /// balance below 0 reads as 0.
+    /// </summary>
+    public void Load() => run.Value.coin = Prefs.HasKey(FirstLoadKey) ? Math.Max(0, Prefs.GetInt(CoinKey)) : 0;
 
-    /// <summary>Credits (or, negative, spends) coins; the balance is stored and flushed at once.</summary>
+    /// <summary>
+    /// Credits (or, negative, spends) coins; the balance is stored and flushed at once. It stops at the top of an int
+    /// and at 0, and the log says what was moved and, when less, what was due.
+    /// </summary>
     public void GetCoin(int getedCoin, bool updateUi)
     {
-        var coin = run.Value.coin += getedCoin;
+        var before = run.Value.coin;
+        var coin = run.Value.coin = Saturating.Add(before, getedCoin);
         Prefs.SetInt(CoinKey, coin);
         Prefs.Save();
-        if (getedCoin != 0) Log.Info($"Coins {getedCoin.ToString("+0;-0", CultureInfo.InvariantCulture)} (balance {coin.ToString(CultureInfo.InvariantCulture)})");
+        if (getedCoin != 0) Log.Info(LedgerLine(coin - before, coin, getedCoin));
         // Rewards that fly coins to the label pass false and count it up when the coins arrive.
         if (updateUi) run.Value.balanceChanged?.Invoke(coin);
     }
+
+    static string LedgerLine(int moved, int balance, int due)
+    {
+        var line = $"Coins {Signed(moved)} (balance {balance.ToString(CultureInfo.InvariantCulture)})";
+        if (moved == due) return line;
+        return line + (due > 0 ? $": {Signed(due)} were due, the balance holds no more" : $": {Signed(due)} were due, the balance goes no lower");
+    }
+
+    static string Signed(int n) => n.ToString("+0;-0", CultureInfo.InvariantCulture);
 
     /// <summary>Spends the price if the balance covers it; otherwise nothing happens at all.</summary>
     public void Buy(int price, bool updateUI)
@@ -120,10 +136,17 @@ public sealed class GameController : Component
         label.Show(Coin);
     }
 
-    /// <summary>Pay earned in the gameplay room that the order room has not paid out yet.</summary>
-    public int GetBufferedCoins() => Prefs.GetInt(CoinBufferKey);
+    /// <summary>Pay earned in the gameplay room that the order room has not paid out yet; never below 0.</summary>
+    public int GetBufferedCoins() => Math.Max(0, Prefs.GetInt(CoinBufferKey));
 
-    public void AddCoinBuffered(int coins) => Prefs.SetInt(CoinBufferKey, coins + GetBufferedCoins());
+    /// <summary>Keeps pay for the order room; the kept pay stops at the top of an int. Answers the coins kept.</summary>
+    public int AddCoinBuffered(int coins)
+    {
+        var before = GetBufferedCoins();
+        var after = Saturating.Add(before, coins);
+        Prefs.SetInt(CoinBufferKey, after);
+        return after - before;
+    }
 
     public void EmptyCoinBuffer() => Prefs.SetInt(CoinBufferKey, 0);
 

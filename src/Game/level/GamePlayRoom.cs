@@ -27,7 +27,6 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
     const string TopLayer = "_TopLayer";
     const string BottomLayer = "_BottomLayer";
     const int LayerSlots = 3;
-    const int DefaultMultiplier = 2;
     const float DoneButtonFadeSeconds = 0.3f;
 
     public UIManager uiManager = null!;
@@ -311,7 +310,7 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
     {
         var pay = GetStageMoney();
         progressInGame.CompleteMilestone(pay, Level.money, badPercent, satisfactoryPercent, goodPercent);
-        earnedMoney += pay;
+        earnedMoney = Saturating.Add(earnedMoney, pay);
         doneButtonEnable = true;
         UpdateMaterial();
         ChangeMode();
@@ -324,14 +323,14 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
     public void LevelComplete()
     {
         var level = Level;
-        earnedMoney += GetStageMoney();
+        earnedMoney = Saturating.Add(earnedMoney, GetStageMoney());
         level.money = earnedMoney;
         uiManager.LevelComplete(earnedMoney);
         coinText?.gameObject.SetActive(false);
         modeSwitcher.OnLevelComplete();
         Analytics.LevelComplete();
-        GameController.Instance?.AddCoinBuffered(earnedMoney);
-        Log.Info($"Order of level {level.currentLevel.ToString(CultureInfo.InvariantCulture)} paid {earnedMoney.ToString(CultureInfo.InvariantCulture)} coins ({completionStage}), kept for the order room");
+        var kept = GameController.Instance?.AddCoinBuffered(earnedMoney) ?? earnedMoney;
+        Log.Info($"Order of level {level.currentLevel.ToString(CultureInfo.InvariantCulture)} paid {earnedMoney.ToString(CultureInfo.InvariantCulture)} coins ({completionStage}), {KeptFor(kept, earnedMoney)}");
         level.OnLevelComplete();
         dailyMissions.OnLevelComplete(_levelType, completionStage);
     }
@@ -443,14 +442,20 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
     /// </summary>
     public void RewardAction()
     {
-        var m = Math.Min(Prefs.GetInt(LevelCompleteManager.RareMultiplierKey, DefaultMultiplier), LevelCompleteManager.MaxMultiplier);
+        var m = LevelCompleteManager.OfferedMultiplier();
         Analytics.RV_Rare_Carpets(Analytics.RV_Action.Watched);
-        GameController.Instance?.AddCoinBuffered(earnedMoney * (m - 1));
-        Log.Info($"The video multiplies the pay by {m.ToString(CultureInfo.InvariantCulture)}: {(earnedMoney * (m - 1)).ToString(CultureInfo.InvariantCulture)} coins more, kept for the order room");
+        var more = Saturating.Multiply(earnedMoney, m - 1);
+        var kept = GameController.Instance?.AddCoinBuffered(more) ?? more;
+        Log.Info($"The video multiplies the pay by {m.ToString(CultureInfo.InvariantCulture)}: {more.ToString(CultureInfo.InvariantCulture)} coins more, {KeptFor(kept, more)}");
         NextLevel(true);
-        Prefs.SetInt(LevelCompleteManager.RareMultiplierKey, Prefs.GetInt(LevelCompleteManager.RareMultiplierKey, DefaultMultiplier) + 1);
+        var stored = Math.Max(Prefs.GetInt(LevelCompleteManager.RareMultiplierKey, LevelCompleteManager.DefaultMultiplier), LevelCompleteManager.DefaultMultiplier);
+        Prefs.SetInt(LevelCompleteManager.RareMultiplierKey, Saturating.Add(stored, 1));
         Prefs.Save();
     }
+
+    /// <summary>How much of a payment the order room's kept pay took: all of it, unless it was full.</summary>
+    static string KeptFor(int kept, int paid) => kept == paid ? "kept for the order room"
+        : $"{kept.ToString(CultureInfo.InvariantCulture)} of them kept for the order room, which holds no more";
 
     /// <summary>To black (then the continuation) or from black, in a fifth of a second.</summary>
     public void SceneFade(bool fadeIn, Action? continuation = null)

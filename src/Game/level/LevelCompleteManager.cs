@@ -25,6 +25,13 @@ public sealed class LevelCompleteManager : Component
     /// <summary>The highest multiplier an offer shows.</summary>
     public const int MaxMultiplier = 5;
 
+    /// <summary>The multiplier of the first offer, and the least any offer shows.</summary>
+    public const int DefaultMultiplier = 2;
+
+    /// <summary>The multiplier the next offer shows: the stored one, from <see cref="DefaultMultiplier"/> to <see cref="MaxMultiplier"/>.</summary>
+    public static int OfferedMultiplier() =>
+        Math.Clamp(Prefs.GetInt(RareMultiplierKey, DefaultMultiplier), DefaultMultiplier, MaxMultiplier);
+
     public CanvasGroup cgLvlComplete = null!;
     public CanvasGroup nextOrderButtonCanvasGroup = null!;
     public Button nextOrderButton = null!;
@@ -141,9 +148,9 @@ public sealed class LevelCompleteManager : Component
             return;
         }
         var s = upgrade.startLevel;
-        var span = upgrade.currentToolLevel - s + 1;
+        var span = (long)upgrade.currentToolLevel - s + 1;
         // A start past the due level leaves no span: the bar is simply full.
-        var f = span == 0 ? 1f : (float)(Level.currentLevel - s) / span;
+        var f = span == 0 ? 1f : (float)((long)Level.currentLevel - s) / span;
         Prefs.SetFloat(FillAmountKey, f);
         toolBarFill.TweenFill(f, 0.3f).OnComplete(() =>
         {
@@ -160,7 +167,7 @@ public sealed class LevelCompleteManager : Component
             ShowNextOrder();
             return;
         }
-        rareCount = Prefs.GetInt(RareCountKey, 0) + 1;
+        rareCount = Saturating.Add(Prefs.GetInt(RareCountKey, 0), 1);
         Prefs.SetInt(RareCountKey, rareCount);
         Prefs.Save();
         if (rareCount % 3 != 0)
@@ -170,7 +177,7 @@ public sealed class LevelCompleteManager : Component
         }
 
         Analytics.RV_Rare_Carpets(Analytics.RV_Action.Showed);
-        RareMultiplyer = Math.Min(Prefs.GetInt(RareMultiplierKey, 2), MaxMultiplier);
+        RareMultiplyer = OfferedMultiplier();
         x5ButtonCanvasGroup.alpha = 0f;
         x5ButtonCanvasGroup.interactable = false;
         loseItButton.alpha = 0f;

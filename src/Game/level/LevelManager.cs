@@ -66,8 +66,11 @@ public sealed class LevelManager : Component
     /// <summary>The cleaned share of the current stage, 0 to 100.</summary>
     public float percent;
 
-    /// <summary>The level (order) number, from 1.</summary>
+    /// <summary>The level (order) number, from 1; at the top of an int it stays there.</summary>
     public int currentLevel = 1;
+
+    /// <summary>Orders completed in this run; it counts on where the level can rise no further.</summary>
+    public int OrdersCompleted { get; private set; }
 
     /// <summary>A copy of the group that holds <see cref="currentLevel"/>.</summary>
     public LevelGroup currentLevelGroup;
@@ -109,7 +112,8 @@ public sealed class LevelManager : Component
 
     public void Load()
     {
-        currentLevel = Prefs.HasKey(CurrentLevelKey) ? Prefs.GetInt(CurrentLevelKey) : 1;
+        // A stored level below the first (a damaged or hand-made store) plays as the first.
+        currentLevel = Math.Max(1, Prefs.GetInt(CurrentLevelKey, 1));
         CurrentUnlockTool = GetToolProperties((ToolType)Prefs.GetInt(CurrentUnlockToolKey, (int)ToolType.None));
         foreach (var tool in toolProperties) tool.Load();
     }
@@ -215,7 +219,8 @@ public sealed class LevelManager : Component
     /// <summary>Advances the level (stored and flushed) and offers a tool when a new group begins.</summary>
     public void OnLevelComplete()
     {
-        currentLevel += 1;
+        currentLevel = Saturating.Add(currentLevel, 1, floor: 1);
+        OrdersCompleted = Saturating.Add(OrdersCompleted, 1);
         Prefs.SetInt(CurrentLevelKey, currentLevel);
         Prefs.Save();
         GetLevelGroup();

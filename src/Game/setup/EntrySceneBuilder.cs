@@ -5,8 +5,8 @@ using CarpetShop.Game.Level;
 namespace CarpetShop.Game.Setup;
 
 /// <summary>
-/// The entry scene (build index 0): the core object and the level model, which survive every later load, and the
-/// controller that picks the first room.
+/// The entry scene (build index 0): the core object, the level model and the save notice, which survive every later
+/// load, and the controller that picks the first room.
 /// </summary>
 public static class EntrySceneBuilder
 {
@@ -25,6 +25,7 @@ public static class EntrySceneBuilder
         new GameObject("GameplayScenario").AddComponent<Meta.GameplayScenario>();
 
         new GameObject("Ads").AddComponent<Services.Ads>();
+        Prefabs.SaveNoticePrefab.Build();
         Prefabs.CarsControllerPrefab.Build(traffic);
         new GameObject("InitialSceneController").AddComponent<InitialSceneController>();
     }

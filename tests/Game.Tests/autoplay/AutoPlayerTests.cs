@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using CarpetShop.Engine;
 using CarpetShop.Game.Autoplay;
+using CarpetShop.Game.Core;
 using CarpetShop.Game.Tests.Setup;
 
 namespace CarpetShop.Game.Tests.Autoplay;
@@ -56,6 +57,46 @@ public sealed partial class AutoPlayerTests
         // The offers met on the way were answered: the free upgrade taken, a video offer taken or declined.
         Assert.Contains(host.Lines(LogLevel.Info), l => l == "Autoplay taps \"FREE\"");
     }
+
+    [Theory]
+    [InlineData(int.MaxValue, 20, int.MaxValue, 21)] // a balance at the top stays there
+    [InlineData(1000, int.MaxValue, null, int.MaxValue)] // the highest level plays an order and stays
+    [InlineData(1000, 0, null, 2)] // a stored level below the first plays as the first
+    [InlineData(1000, -5, null, 2)]
+    public void AtTheBoundsAnOrderStillPlaysToItsEndAndTheNumbersStayInRange(int coin, int level, int? coinAfter, int levelAfter)
+    {
+        var store = TestGame.Store(("firstLoad", 1), ("coin", coin), ("currentLevel", level), ("OrderRoompurchased", 1),
+            ("GamePlayRoompurchased", 1), ("daysIndex", 7));
+        var (host, bot) = Play(store, seed: 23, orders: 1);
+        using var _ = host;
+
+        Assert.True(host.Runtime.App.QuitRequested);
+        Assert.Equal(1, bot.OrdersFinished);
+        Assert.Equal(levelAfter, store.GetInt("currentLevel"));
+        var paid = host.Lines(LogLevel.Info).Select(l => OrderPaid().Match(l)).Single(m => m.Success);
+        Assert.Equal(coinAfter ?? coin + int.Parse(paid.Groups[1].Value, CultureInfo.InvariantCulture), store.GetInt("coin"));
+        Assert.Equal(0, store.GetInt("CoinsToGet"));
+        Assert.Empty(host.Lines(LogLevel.Error));
+    }
+
+    [Fact]
+    public void WithTheSaveNoticeUpTheBotStillPlaysAnOrderToItsEnd()
+    {
+        var store = FailingStore.With(("firstLoad", 1), ("coin", 100), ("currentLevel", 6), ("OrderRoompurchased", 1),
+            ("GamePlayRoompurchased", 1), ("daysIndex", 7));
+        store.FailingWith = "the save file or its folder is read-only";
+        var (host, bot) = Play(store, seed: 24, orders: 1);
+        using var _ = host;
+
+        Assert.True(host.Runtime.App.QuitRequested);
+        Assert.Equal(1, bot.OrdersFinished);
+        Assert.True(SaveNotice.Instance!.Showing);
+        Assert.Equal(7, store.GetInt("currentLevel"));
+        Assert.Contains("currentLevel", store.LastSaveFailure!.UnsavedKeys);
+    }
+
+    [GeneratedRegex(@"^Order of level -?\d+ paid (\d+) coins")]
+    private static partial Regex OrderPaid();
 
     [GeneratedRegex(@"^Autoplay presses DONE at (\d+) % \((\w+), aiming at (\d+) %\)$")]
     private static partial Regex DonePress();

@@ -110,6 +110,40 @@ public class GameControllerTests
         Assert.Equal(["Coins +250 (balance 1250)"], host.Lines(LogLevel.Info).Where(l => l.StartsWith("Coins", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 300, int.MaxValue, "Coins +0 (balance 2147483647): +300 were due, the balance holds no more")]
+    [InlineData(int.MaxValue - 100, 300, int.MaxValue, "Coins +100 (balance 2147483647): +300 were due, the balance holds no more")]
+    [InlineData(int.MaxValue - 300, 300, int.MaxValue, "Coins +300 (balance 2147483647)")]
+    [InlineData(50, -80, 0, "Coins -50 (balance 0): -80 were due, the balance goes no lower")]
+    [InlineData(-20, 30, 30, "Coins +30 (balance 30)")] // a stored balance below 0 counts as 0
+    public void TheBalanceStopsAtItsBoundsAndTheLedgerSaysWhatMoved(int stored, int credit, int expected, string line)
+    {
+        var store = TestGame.ReturningPlayer(stored);
+        using var host = TestGame.Start(store);
+        var core = Boot(host);
+
+        core.GetCoin(credit, false);
+
+        Assert.Equal(expected, GameController.Coin);
+        Assert.Equal(expected, store.GetInt("coin"));
+        Assert.Equal([line], host.Lines(LogLevel.Info).Where(l => l.StartsWith("Coins", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(0, 460, 460)]
+    [InlineData(int.MaxValue - 100, 460, 100)]
+    [InlineData(int.MaxValue, 460, 0)]
+    [InlineData(-40, 460, 460)] // kept pay below 0 counts as none
+    public void KeptPayStopsAtTheTopAndSaysHowMuchItTook(int kept, int pay, int taken)
+    {
+        var store = TestGame.Store(("firstLoad", 1), ("CoinsToGet", kept));
+        using var host = TestGame.Start(store);
+        var core = Boot(host);
+
+        Assert.Equal(taken, core.AddCoinBuffered(pay));
+        Assert.Equal(Math.Max(0, kept) + taken, core.GetBufferedCoins());
+    }
+
     [Fact]
     public void TheCoinBufferAddsUpAndEmptiesWithoutFlushing()
     {

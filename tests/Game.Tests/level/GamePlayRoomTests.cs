@@ -90,6 +90,7 @@ public class GamePlayRoomTests
     [Theory]
     [InlineData(null, 2, 3)]
     [InlineData(7, 5, 8)]
+    [InlineData(-3, 2, 3)] // a stored multiplier below the first offer's takes nothing from the pay
     public void TheVideoMultipliesOnlyThisLevelsPay(int? stored, int multiplier, int next)
     {
         var store = stored is int s ? Player(("RareMultiplyer", s)) : Player();

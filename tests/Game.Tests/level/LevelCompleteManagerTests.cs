@@ -33,6 +33,7 @@ public sealed class LevelCompleteManagerTests
     [InlineData(true, 2, null, true, "X2")]     // the third offers the multiplier
     [InlineData(true, 5, 4, true, "X4")]
     [InlineData(true, 5, 9, true, "X5")]        // a stored multiplier above five offers five
+    [InlineData(true, 5, -3, true, "X2")]       // ... and one below two offers two
     public void EveryThirdRareCarpetOffersTheMultiplierInsteadOfTheNextOrderButton(bool rare, int? stored, int? multiplier, bool offer, string? x)
     {
         using var host = Open(out var panel, out _, rare, stored, multiplier);
