@@ -237,7 +237,10 @@ public sealed partial class SqliteKeyValueStore : MemoryKeyValueStore, IDisposab
         {
             RollBack(tx);
             var reason = InPlainWords(e);
-            log.Error($"Saving the store failed: {reason} ({e.Message.TrimEnd('.')}); the changes are kept and the next save tries again.");
+            // One error a streak: the game retries every few seconds, and a full disk would fill the log with them.
+            var line = $"Saving the store failed: {reason} ({e.Message.TrimEnd('.')}); the changes are kept and the next save tries again.";
+            if (LastSaveFailure?.Reason == reason) log.Debug(line);
+            else log.Error(line);
             return reason;
         }
         finally
