@@ -14,7 +14,6 @@ namespace CarpetShop.Game.Tools;
 public abstract class Tool : Component
 {
     const string SkipKeyPrefix = "skipedUpgradeCount";
-    const string SkinKeySuffix = ".Skin";
 
     public ToolType toolType;
 
@@ -75,10 +74,8 @@ public abstract class Tool : Component
     {
         DisableAllSkins();
         var index = 0;
-        var key = toolType + SkinKeySuffix;
-        if (Prefs.HasKey(key))
+        if (SkinKeys.Selected(toolType) is string id)
         {
-            var id = Prefs.GetString(key);
             var found = skinAssets.FindLastIndex(s => s.skinId == id);
             if (found >= 0) index = found;
         }
