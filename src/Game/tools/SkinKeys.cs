@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using CarpetShop.Engine;
 using CarpetShop.Game.Common;
 
@@ -12,8 +13,9 @@ public static class SkinKeys
 {
     public const string SKIN_ID_FORMAT = "Skin_{0}";
     const string SelectionSuffix = ".Skin";
+    static readonly CompositeFormat unlockFormat = CompositeFormat.Parse(SKIN_ID_FORMAT);
 
-    public static string UnlockKey(string skinId) => string.Format(CultureInfo.InvariantCulture, SKIN_ID_FORMAT, skinId);
+    public static string UnlockKey(string skinId) => string.Format(CultureInfo.InvariantCulture, unlockFormat, skinId);
 
     public static string SelectionKey(ToolType tool) => tool + SelectionSuffix;
 
