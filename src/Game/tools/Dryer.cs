@@ -29,6 +29,9 @@ public sealed class Dryer : UpgradableTool<DryerUpgradeContent>
     public List<Transform> mopTFullS = [];
 
     public Transform? dryerObjT;
+
+    /// <summary>Each skin's head housing, widened together with <see cref="dryerObjT"/>.</summary>
+    public List<Transform> skinHeadTs = [];
     public Transform? waveLT;
     public Transform? waveRT;
     public Transform? trailNT;
@@ -70,6 +73,7 @@ public sealed class Dryer : UpgradableTool<DryerUpgradeContent>
         foreach (var t in mopT) t.localScale = t.localScale with { X = v.MopTScaleX };
         foreach (var t in mopTFullS) t.localScale = new Vector3(v.MopTScaleX);
         if (dryerObjT is not null) dryerObjT.localScale = dryerObjT.localScale with { X = v.DryerObjTScaleX };
+        foreach (var t in skinHeadTs) t.localScale = t.localScale with { X = v.DryerObjTScaleX };
         if (waveLT is not null)
         {
             waveLT.localPosition = waveLT.localPosition with { X = v.WaveLTPosX };

@@ -42,6 +42,7 @@ public sealed class ToolTests
         Assert.All(dryer.mopT, t => Assert.Equal(d.MopTScaleX, t.localScale.X));
         Assert.Equal(new Vector3(d.MopTScaleX), dryer.mopTFullS[0].localScale);
         Assert.Equal(d.DryerObjTScaleX, dryer.dryerObjT!.localScale.X);
+        Assert.All(dryer.skinHeadTs, t => Assert.Equal(d.DryerObjTScaleX, t.localScale.X));
         Assert.Equal((d.WaveLTPosX, d.WaveRTPosX), (dryer.waveLT!.localPosition.X, dryer.waveRT!.localPosition.X));
         Assert.Equal(new Vector3(d.WaveLRTScale), dryer.waveLT.localScale);
         Assert.Equal(d.TrailNTScaleX, dryer.trailNT!.localScale.X);
@@ -94,7 +95,7 @@ public sealed class ToolTests
         Assert.Equal(ToolRig.Content.Kercher.UpgradeValues[0].BrashScaleX, rig.Kercher.brashT!.localScale.X);
         Assert.All(new Tool[] { rig.Kercher, rig.Dryer, rig.Pinball, rig.Beater }, t => Assert.Equal(0, t.skipedUpgradeCount));
         Assert.False(rig.Kercher.brashT.gameObject.activeSelf);
-        Assert.False(rig.Dryer.mopT[1].gameObject.activeSelf);
+        Assert.False(rig.Dryer.mopT[^1].gameObject.activeSelf);
         Assert.False(rig.Beater.brashT!.gameObject.activeSelf);
         Assert.False(rig.Pinball.brashT!.gameObject.activeSelf);
         Assert.All(ToolRig.Content.Kercher.UpgradeLevelSlots(), l => Assert.Equal(0, l));

@@ -11,10 +11,54 @@ public static class PinballModel
 {
     public const float Radius = 0.3f;
 
-    static readonly Color[] sheen = [Palette.lavender, Palette.skyBlue, Palette.mint, Palette.peach];
+    /// <summary>Its classic look: lavender, sky-blue, mint and peach swirling on the soap.</summary>
+    public static readonly SkinColors ClassicColors = new(Palette.lavender, Palette.skyBlue, Palette.peach, Palette.ink, Palette.mint);
 
-    /// <summary>A soap ball with an iridescent sheen: each face takes a pastel by where it faces, with a bright spot.</summary>
-    public static Mesh Ball()
+    /// <summary>A soap ball with an iridescent sheen.</summary>
+    public static Mesh Ball() => Ball(new SkinLook(ClassicColors));
+
+    /// <summary>
+    /// The ball in <paramref name="look"/>: a plain look swirls its colours round it; a metal or striped one leaves
+    /// it in its body colour for the finish to paint. The duck and the rocket face the way the ball flies (−Z).
+    /// </summary>
+    public static Mesh Ball(SkinLook look)
+    {
+        var c = look.Colors;
+        var ball = look.Finish == SkinFinish.Plain && look.Shape == SkinShape.Standard
+            ? Swirl([c.Main, c.Second, c.Metal, c.Accent])
+            : Primitives.Icosphere(Radius, 2, c.Main);
+        if (look.Shape == SkinShape.Standard) return ball;
+
+        var b = new MeshBuilder();
+        b.Append(ball);
+        if (look.Shape == SkinShape.Duck)
+        {
+            var head = new Vector3(0, 0.27f, -0.16f);
+            ModelKit.Part(b, Primitives.Sphere(0.15f, 10, 5), head, c.Main);
+            ModelKit.Part(b, Primitives.Sphere(0.07f, 8, 4), head + new Vector3(0, -0.03f, -0.15f), c.Second, scale: new Vector3(1.3f, 0.5f, 1.2f));
+            foreach (var side in new[] { -1f, 1f })
+            {
+                ModelKit.Part(b, Primitives.Icosphere(0.027f, 0), head + new Vector3(side * 0.075f, 0.045f, -0.12f), c.Trim);
+                ModelKit.Part(b, Primitives.Sphere(0.12f, 8, 4), new Vector3(side * 0.27f, 0.02f, 0.04f), Palette.Shade(c.Main, -0.08f), scale: new Vector3(0.35f, 0.8f, 1.3f));
+            }
+            ModelKit.Part(b, Primitives.Cone(0.1f, 0.18f, 6), new Vector3(0, 0.14f, 0.3f), c.Main, new Vector3(60, 0, 0));
+        }
+        else
+        {
+            ModelKit.Part(b, Primitives.Cone(0.2f, 0.26f, 10), new Vector3(0, 0, -0.33f), c.Second, new Vector3(-90, 0, 0));
+            for (var i = 0; i < 3; i++)
+            {
+                var roll = i * 120f;
+                var outward = new Vector3(MathF.Sin(roll * MathF.PI / 180f), MathF.Cos(roll * MathF.PI / 180f), 0);
+                ModelKit.Part(b, Primitives.Box(new Vector3(0.03f, 0.16f, 0.18f)), outward * 0.3f + new Vector3(0, 0, 0.16f), c.Second, new Vector3(0, 0, -roll));
+            }
+            ModelKit.Part(b, Primitives.Cylinder(0.08f, 0.04f, 10), new Vector3(0.285f, 0.06f, -0.06f), c.Accent, new Vector3(0, 0, 90));
+        }
+        return b.ToMesh("PinballBall");
+    }
+
+    /// <summary>Bands of colour that swirl round the ball, each face by where it faces, with a bright spot.</summary>
+    static Mesh Swirl(Color[] sheen)
     {
         var source = Primitives.Icosphere(Radius, 2);
         var colors = new Color32[source.vertices.Length];
@@ -23,7 +67,6 @@ public static class PinballModel
         {
             int a = source.triangles[i], b = source.triangles[i + 1], c = source.triangles[i + 2];
             var n = Vector3.Normalize(source.vertices[a] + source.vertices[b] + source.vertices[c]);
-            // Bands of colour that swirl round the ball.
             var t = (n.Y * 1.6f + MathF.Sin(n.X * 3f + n.Z * 2f) * 0.8f + 4f) % sheen.Length;
             var k = (int)t;
             var col = Color.LerpUnclamped(sheen[k % sheen.Length], sheen[(k + 1) % sheen.Length], t - k);

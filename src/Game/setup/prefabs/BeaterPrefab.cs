@@ -11,12 +11,13 @@ namespace CarpetShop.Game.Setup.Prefabs;
 /// <summary>
 /// The cloth stage's beater: the root ("Beater", with its <see cref="Beater"/> tool) holds "ClothBall", the striking
 /// head that the controller moves to each tapped point, with a trigger sphere the hanging cloth collides with. On it
-/// sit the "Model" and, at the paddle's face, "Brush": the stamp sprite drawn into the paint mask (switched on for
+/// sit one beater model per skin (named by its skin id; the worn one is shown) and, at the paddle's face, "Brush": the stamp sprite drawn into the paint mask (switched on for
 /// one frame per strike) with the <see cref="PlayerTrigger"/> whose sphere meets the cloth's check points.
 /// </summary>
 public static class BeaterPrefab
 {
-    static readonly Lazy<Mesh> beater = new(BeaterModel.Beater);
+    /// <summary>At rest beside the carpet the paddle leans back on its handle.</summary>
+    static readonly SkinPose pose = new(Vector3.Zero, new Vector3(-25, 0, 0), Vector3.Zero);
 
     /// <param name="checkPoints">Counts the check points the paddle meets.</param>
     public static GameObject Build(Transform? parent, ToolTableContent<BeaterUpgradeContent> table, ICheckPointCounter? checkPoints = null)
@@ -28,7 +29,7 @@ public static class BeaterPrefab
             c.radius = BeaterModel.PaddleRadius;
             c.isTrigger = true;
         });
-        Model("Model", ball.transform, beater.Value, Vector3.Zero);
+        var (skins, skinAssets, _) = Skins(ToolType.Cloth, ball.transform, pose);
 
         var brush = Child("Brush", ball.transform, new Vector3(0, 0, 0.12f), GameLayers.Brush);
         brush.AddComponent<SpriteRenderer>(s =>
@@ -56,6 +57,8 @@ public static class BeaterPrefab
         root.AddComponent<Beater>(b =>
         {
             table.Configure(b);
+            b.skins = skins;
+            b.skinAssets = skinAssets;
             b.objects = [brush];
             b.brashT = brush.transform;
         });

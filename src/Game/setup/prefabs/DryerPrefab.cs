@@ -12,7 +12,8 @@ namespace CarpetShop.Game.Setup.Prefabs;
 /// <summary>
 /// The Dryer: the root ("Dryer", with its <see cref="Dryer"/> tool and <see cref="NavAgent"/>) stands on the carpet
 /// under the squeegee head. "RotPart" lifts, tilts and yaws: it holds the "Head" (widened by upgrades, with the water
-/// "Spray"), the "Blade", the "Tank", the "Frame" with the handle, the side waves "WaveL" and "WaveR", the paint
+/// "Spray"), one machine per skin (named by its skin id, the worn one shown: its "Head", "Blade", "Tank" and "Frame"
+/// with the handle, resized by upgrades like the machine they dress), the side waves "WaveL" and "WaveR", the paint
 /// quad "Brush" and "TrailN" with the water trail "WaterTrail" and the direction trail "DirTrail". In front, on the
 /// carpet, the "Wave" of pushed water with its spinning "Foam". "PuddleTemplate" (inactive) holds the scale every
 /// puddle is made at.
@@ -22,10 +23,6 @@ public static class DryerPrefab
     /// <summary>A fresh puddle is this big before an upgrade scales it.</summary>
     public static readonly Vector3 PuddleScale = new(0.75f);
 
-    static readonly Lazy<Mesh> head = new(DryerModel.Head);
-    static readonly Lazy<Mesh> blade = new(DryerModel.Blade);
-    static readonly Lazy<Mesh> tank = new(DryerModel.Tank);
-    static readonly Lazy<Mesh> frame = new(DryerModel.Frame);
     static readonly Lazy<Mesh> sideWave = new(DryerModel.SideWave);
     static readonly Lazy<Mesh> wave = new(DryerModel.Wave);
     static readonly Lazy<Mesh> foam = new(DryerModel.Foam);
@@ -36,10 +33,9 @@ public static class DryerPrefab
         var t = root.transform;
 
         var rot = Child("RotPart", t, Vector3.Zero).transform;
-        var headT = Model("Head", rot, head.Value, Vector3.Zero).transform;
-        var bladeT = Model("Blade", rot, blade.Value, Vector3.Zero).transform;
-        var tankT = Model("Tank", rot, tank.Value, new Vector3(0, 0.21f, -0.05f)).transform;
-        Model("Frame", rot, frame.Value, Vector3.Zero);
+        var headT = Child("Head", rot, Vector3.Zero).transform;
+        var (skins, skinAssets, models) = Skins(ToolType.Dryer, rot, SkinPose.Still);
+        List<Transform> Parts(string name) => [.. models.Select(m => m.transform.Find(name)!)];
         var waveL = Clear("WaveL", rot, sideWave.Value, new Vector3(-0.55f, 0, 0.27f)).transform;
         var waveR = Clear("WaveR", rot, sideWave.Value, new Vector3(0.55f, 0, 0.27f)).transform;
 
@@ -80,9 +76,12 @@ public static class DryerPrefab
             d.trails = [waterTrail, dirTrail];
             d.objects = [brush.gameObject, spray.gameObject];
             d.dryerObj = rot;
-            d.mopT = [bladeT, brush];
-            d.mopTFullS = [tankT];
+            d.skins = skins;
+            d.skinAssets = skinAssets;
+            d.mopT = [.. Parts("Blade"), brush];
+            d.mopTFullS = Parts("Tank");
             d.dryerObjT = headT;
+            d.skinHeadTs = Parts("Head");
             d.waveLT = waveL;
             d.waveRT = waveR;
             d.trailNT = trailN;

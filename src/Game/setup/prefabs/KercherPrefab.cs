@@ -2,6 +2,7 @@ using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
 using CarpetShop.Game.Art.Tools;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Tools;
 using static CarpetShop.Game.Setup.Prefabs.ToolPrefabKit;
 
@@ -9,20 +10,19 @@ namespace CarpetShop.Game.Setup.Prefabs;
 
 /// <summary>
 /// The Kercher: the root ("Kercher", with its <see cref="Kercher"/> tool and <see cref="NavAgent"/>) is the working
-/// point where the spray meets the carpet; the controller moves and turns it there. Children: "Model" (the washer,
-/// behind the point), "Nozzle" (the spray fan's edge sheets "PartR" and "PartL"), "Spray" (the wave, line, blur,
+/// point where the spray meets the carpet; the controller moves and turns it there. Children: one washer model per
+/// skin (named by its skin id, behind the point; the worn one is shown), "Nozzle" (the spray fan's edge sheets "PartR" and "PartL"), "Spray" (the wave, line, blur,
 /// splash and flow particles at the carpet), and "Brush" (the paint quad, with the direction trail "DirTrail").
 /// </summary>
 public static class KercherPrefab
 {
-    static readonly Lazy<Mesh> body = new(KercherModel.Body);
     static readonly Lazy<Mesh> edge = new(() => KercherModel.SprayEdge());
 
     public static GameObject Build(Transform? parent, ToolTableContent<KercherUpgradeContent> table)
     {
         var root = Child("Kercher", parent, Vector3.Zero);
         var t = root.transform;
-        Model("Model", t, body.Value, Vector3.Zero);
+        var (skins, skinAssets, _) = Skins(ToolType.Karcher, t, SkinPose.Still);
 
         var nozzle = Child("Nozzle", t, new Vector3(0, KercherModel.NozzleHeight, 0)).transform;
         var partR = Clear("PartR", nozzle, edge.Value, Vector3.Zero, new Vector3(0, 0, 220)).transform;
@@ -94,6 +94,8 @@ public static class KercherPrefab
         root.AddComponent<Kercher>(k =>
         {
             table.Configure(k);
+            k.skins = skins;
+            k.skinAssets = skinAssets;
             k.agent = root.GetComponent<NavAgent>();
             k.trails = [dirTrail];
             k.objects = [nozzle.gameObject, spray.gameObject, brush.gameObject];

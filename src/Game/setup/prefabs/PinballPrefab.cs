@@ -11,7 +11,8 @@ namespace CarpetShop.Game.Setup.Prefabs;
 
 /// <summary>
 /// The Pinball: the root ("Pinball") is the soap ball itself, with its <see cref="Pinball"/> tool, a sphere collider
-/// and a body that rests (kinematic, no gravity) until the first touch. Children: "Model", the aiming "Arrow" (flat
+/// and a body that rests (kinematic, no gravity) until the first touch. Children: one ball model per skin (named by
+/// its skin id; the worn one is shown), the aiming "Arrow" (flat
 /// under the ball, pointing where a release sends it), the aiming "Line" (two world points, off until aiming), the
 /// forward guide "ForwardLine" with its "Dot" children, the "Bubbles" the rolling ball leaves behind, the soap
 /// "Brush" (a ball on the paint layer, so its footprint stays round however the ball rolls) and the "PosCorrector"
@@ -19,7 +20,8 @@ namespace CarpetShop.Game.Setup.Prefabs;
 /// </summary>
 public static class PinballPrefab
 {
-    static readonly Lazy<Mesh> ball = new(PinballModel.Ball);
+    /// <summary>At rest the ball turns a little, so a duck or a rocket looks towards the carpet.</summary>
+    static readonly SkinPose pose = new(Vector3.Zero, new Vector3(0, 35, 0), Vector3.Zero);
     static readonly Lazy<Mesh> arrow = new(PinballModel.Arrow);
     static readonly Lazy<Mesh> dot = new(PinballModel.GuideDot);
     static readonly Lazy<Mesh> brushBall = new(() => Primitives.Icosphere(0.34f, 2));
@@ -28,7 +30,7 @@ public static class PinballPrefab
     {
         var root = Child("Pinball", parent, Vector3.Zero);
         var t = root.transform;
-        Model("Model", t, ball.Value, Vector3.Zero);
+        var (skins, skinAssets, _) = Skins(ToolType.Pinball, t, pose);
         var ballCollider = root.AddComponent<SphereCollider>(c =>
         {
             c.radius = PinballModel.Radius;
@@ -86,6 +88,8 @@ public static class PinballPrefab
         root.AddComponent<Pinball>(p =>
         {
             table.Configure(p);
+            p.skins = skins;
+            p.skinAssets = skinAssets;
             p.objects = [arrowT, bubbles.gameObject, brushGo, forward.gameObject];
             p.pinballRigidbody = body;
             p.posCorrectorRig = correctorBody;

@@ -3,6 +3,7 @@ using CarpetShop.Engine;
 using CarpetShop.Game.Art.Tools;
 using CarpetShop.Game.Art;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.Tools;
 
 namespace CarpetShop.Game.Setup.Prefabs;
 
@@ -37,6 +38,29 @@ public static class ToolPrefabKit
         go.transform.localPosition = localPosition;
         if (euler is { } e) go.transform.localEulerAngles = e;
         return go;
+    }
+
+    /// <summary>
+    /// Every skin of <paramref name="tool"/> as a worn model under <paramref name="parent"/>, each with its
+    /// <see cref="Skin"/> in <paramref name="pose"/>, and the ids they answer to, in the same order (the classic one
+    /// first). The tool shows one and leaves the rest inactive, so they cost nothing to draw.
+    /// </summary>
+    public static (List<IToolSkin> skins, List<IToolSkinAsset> assets, List<GameObject> models) Skins(ToolType tool, Transform parent, SkinPose pose)
+    {
+        var ids = SkinArt.IdsFor(tool);
+        var models = ids.Select(id =>
+        {
+            var model = SkinArt.Build(id, SkinModelUse.Gameplay);
+            model.transform.SetParent(parent, false);
+            return model;
+        }).ToList();
+        List<IToolSkin> skins = [.. models.Select(m => m.AddComponent<Skin>(s =>
+        {
+            s.restLocalPosition = pose.RestPosition;
+            s.restLocalEularAngles = pose.RestEulerAngles;
+            s.readyLocalEularAngles = pose.ReadyEulerAngles;
+        }))];
+        return (skins, [.. ids.Select(id => new ToolSkinAsset(id))], models);
     }
 
     /// <summary>A lit, vertex-coloured model part.</summary>
