@@ -20,6 +20,11 @@ public static class EntrySceneBuilder
             gc.reactionTexts = [.. content.ReactionTexts.Select(ToReactionText)];
         });
         core.AddComponent<HapticManager>();
+        new GameObject("TimerManager").AddComponent<TimerManager>(t =>
+        {
+            t.skinRewardedVideoWatchPeriod = content.RewardedVideoPeriods.SkinHours;
+            t.decorRewardedVideoWatchPeriod = content.RewardedVideoPeriods.DecorHours;
+        });
 
         new GameObject("LevelManager").AddComponent<LevelManager>(levels.Configure);
         new GameObject("GameplayScenario").AddComponent<Meta.GameplayScenario>();

@@ -10,7 +10,7 @@ public partial class FloorTests
 {
     /// <summary>Bottom to top.</summary>
     public static readonly string[] Floors =
-        ["common", "services", "core", "tools", "level", "meta", "orderroom", "sidescenes", "autoplay", "art", "setup"];
+        ["common", "services", "core", "tools", "level", "meta", "skinshelf", "orderroom", "sidescenes", "autoplay", "art", "setup"];
 
     static string GameFolder => Path.Combine(RepoRoot.Path, "src", "Game");
 

@@ -50,6 +50,7 @@ public sealed partial class GameLauncherBrokenContentTests : IClassFixture<GameL
         ["levels.json"] = ("levelGroup/0/unlockTool", "Dryer", "$.levelGroup[0].unlockTool"),
         ["orderroom.json"] = ("camera/cameraMoveBorder/x", 90, "$.camera.cameraMoveBorder"),
         ["services.json"] = ("ads/loadSeconds", 600, "$.ads.loadSeconds"),
+        ["skins.json"] = ("randomUnlocker/prices/1", 400, "$.randomUnlocker.prices[1]"),
         ["tools.json"] = ("kercher/upgradeOffers", 99, "$.kercher.upgradeOffers"),
         ["traffic.json"] = ("delayRange/x", 0, "$.delayRange"),
         ["upgrades.json"] = ("forceUpgradeLevel", 0, "$.forceUpgradeLevel"),

@@ -28,4 +28,5 @@ namespace CarpetShop.Game.Setup;
 [JsonSerializable(typeof(CustomersContent))]
 [JsonSerializable(typeof(ComicsContent))]
 [JsonSerializable(typeof(FullSceneContent))]
+[JsonSerializable(typeof(SkinsContent))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -8,7 +8,8 @@ namespace CarpetShop.Game.Setup;
 public sealed record CoreContent(
     bool WithOutOrderRoom,
     IReadOnlyList<ToolType> ToolTypeOrder,
-    IReadOnlyList<ReactionTextContent> ReactionTexts) : IContentRules
+    IReadOnlyList<ReactionTextContent> ReactionTexts,
+    RewardedVideoPeriodsContent RewardedVideoPeriods) : IContentRules
 {
     public void Check(ContentCheck at)
     {

@@ -5,7 +5,7 @@ namespace CarpetShop.Game.Setup;
 
 /// <summary>Every content file of the game, read and checked when a run is prepared.</summary>
 public sealed record GameContent(CoreContent Core, LevelContent Levels, ServicesContent Services, GameplayContent Gameplay,
-    ToolsContent Tools, ToolUpgradeContent Upgrades, CalendarContent Calendar, TrafficContent Traffic, OrderRoomContent OrderRoom, CustomersContent Customers, ComicsContent Comics, FullSceneContent FullScene)
+    ToolsContent Tools, ToolUpgradeContent Upgrades, CalendarContent Calendar, TrafficContent Traffic, OrderRoomContent OrderRoom, CustomersContent Customers, ComicsContent Comics, FullSceneContent FullScene, SkinsContent Skins)
 {
     public const string CoreFile = "core.json";
     public const string LevelsFile = "levels.json";
@@ -18,6 +18,7 @@ public sealed record GameContent(CoreContent Core, LevelContent Levels, Services
     public const string CustomersFile = "customers.json";
     public const string ComicsFile = "comics.json";
     public const string FullSceneFile = "fullscene.json";
+    public const string SkinsFile = "skins.json";
 
     public static GameContent Load(ContentFolder folder)
     {
@@ -34,6 +35,8 @@ public sealed record GameContent(CoreContent Core, LevelContent Levels, Services
         var customers = folder.Load<CustomersContent>(CustomersFile);
         var comics = folder.Load<ComicsContent>(ComicsFile);
         var fullScene = folder.Load<FullSceneContent>(FullSceneFile);
-        return new(core, levels, services, gameplay, tools, upgrades, calendar, traffic, orderRoom, customers, comics, fullScene);
+        var skins = folder.Load<SkinsContent>(SkinsFile);
+        skins.CheckAgainst(core, "content/" + SkinsFile);
+        return new(core, levels, services, gameplay, tools, upgrades, calendar, traffic, orderRoom, customers, comics, fullScene, skins);
     }
 }

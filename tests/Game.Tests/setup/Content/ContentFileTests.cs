@@ -37,7 +37,7 @@ public sealed class ContentFileTests : IDisposable
         { "missing field", r => r.Remove("toolTypeOrder"), "content/core.json at $: missing field 'toolTypeOrder'" },
         { "missing nested field", r => Reaction(r, 1).Remove("texts"), "content/core.json at $.reactionTexts[1]: missing field 'texts'" },
         { "unknown field", r => r["reactionText"] = new JsonArray(),
-            "content/core.json at $: unknown field 'reactionText' (known fields: withOutOrderRoom, toolTypeOrder, reactionTexts)" },
+            "content/core.json at $: unknown field 'reactionText' (known fields: withOutOrderRoom, toolTypeOrder, reactionTexts, rewardedVideoPeriods)" },
         { "wrong type", r => r["withOutOrderRoom"] = "no", "content/core.json at $.withOutOrderRoom: expected true or false, found the text 'no'" },
         { "number for a line", r => Reaction(r, 0)["texts"]![0] = 5, "content/core.json at $.reactionTexts[0].texts[0]: expected a text, found the number 5" },
         { "null line", r => Reaction(r, 0)["texts"]![2] = null, "content/core.json at $.reactionTexts[0].texts[2]: expected a text, found null" },
