@@ -121,7 +121,7 @@ public static class SkinShelfPrefab
 
     static Prefab<GameObject> Model(string id, SkinModelUse use, float scale) => new($"{id}.{use}", parent =>
     {
-        var go = SkinArtStandIn.Build(id, use);
+        var go = SkinArt.Build(id, use);
         go.transform.SetParent(parent, false);
         go.transform.localScale = new Vector3(scale);
         return go;
