@@ -18,7 +18,7 @@ public static class PurchaseRoomArt
     public const float Margin = 5f;
 
     /// <summary>The counter's front edge and its height.</summary>
-    public const float CounterZ = -6.2f, CounterHeight = 1.05f;
+    public const float CounterZ = -6.9f, CounterHeight = 1.05f;
 
     static readonly Color wall = Palette.Shade(Palette.lavender, 0.6f);
     static readonly Color wainscot = Palette.Shade(Palette.lavender, 0.2f);
@@ -138,7 +138,7 @@ public static class PurchaseRoomArt
 
         var top = new Vector3(0, CounterHeight, CounterZ + depth / 2);
         // The till on the first bay, gift bags on the others, a plant between each two.
-        Till(b, top + new Vector3(bays[0] + 1.6f, 0, 0));
+        Till(b, top + new Vector3(bays[0] + 0.8f, 0, -0.15f));
         for (var i = 1; i < bays.Count; i++) GiftBags(b, top + new Vector3(bays[i] - 1.4f, 0, 0), i);
         for (var i = 0; i < bays.Count; i++) SmallPlant(b, top + new Vector3(bays[i] + spacing / 2, 0, 0));
         SmallPlant(b, top + new Vector3(bays[0] - spacing / 2, 0, 0));
