@@ -28,7 +28,7 @@ public sealed class CarpetShopGame : IGame
             new SceneDefinition(EntrySceneName, scene => EntrySceneBuilder.Build(scene, Content.Core, Content.Levels, Content.Traffic)),
             new SceneDefinition(nameof(Scenes.OrderRoom), scene => OrderRoomSceneBuilder.Build(scene, Content)),
             new SceneDefinition(nameof(Scenes.GamePlayRoom), scene => GamePlayRoomSceneBuilder.Build(scene, Content)),
-            new SceneDefinition(nameof(Scenes.PurchaseRoom), PurchaseRoomSceneBuilder.Build),
+            new SceneDefinition(nameof(Scenes.PurchaseRoom), scene => PurchaseRoomSceneBuilder.Build(scene, Content)),
             new SceneDefinition(nameof(Scenes.ComicsScene), scene => ComicsSceneBuilder.Build(scene, Content.Comics)),
         ];
     }

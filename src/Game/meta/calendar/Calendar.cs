@@ -4,6 +4,7 @@ using CarpetShop.Engine;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Tools;
 
 namespace CarpetShop.Game.Meta;
 
@@ -38,8 +39,9 @@ public sealed class Calendar : Component
 
     public CanvasGroup? cgCalendarPopUp;
 
-    /// <summary>The pop-up's line with the day's gift.</summary>
+    /// <summary>The pop-up's line with the day's gift, and the coin beside it (hidden for a skin).</summary>
     public Text? giftText;
+    public GameObject? giftCoin;
 
     Routine? showing;
 
@@ -78,16 +80,19 @@ public sealed class Calendar : Component
         SaveDate();
         foreach (var d in days) d.Init();
         var gift = days[daysIndex];
+        var takenBefore = gift.alreadyTook;
         gift.GiveDailyGift();
         daysIndex += 1;
         Prefs.SetInt(DaysIndexKey, daysIndex);
 
-        if (giftText is not null && !gift.isSkin) giftText.text = "+" + gift.coin.ToString("0", CultureInfo.InvariantCulture);
+        if (giftText is not null) giftText.text = gift.isSkin ? $"{gift.SkinLook} {gift.toolType.ToString().ToUpperInvariant()}" : "+" + gift.coin.ToString("0", CultureInfo.InvariantCulture);
+        giftCoin?.SetActive(!gift.isSkin);
 
         var core = GameController.Instance;
         if (gift.isSkin)
         {
-            Log.Error($"Day {gift.day.ToString(CultureInfo.InvariantCulture)} is a skin day; skin days need the skin shop, so it gives nothing.");
+            if (!takenBefore) GiveSkin(gift);
+            else Log.Info($"Day {gift.day.ToString(CultureInfo.InvariantCulture)} was taken before: its skin is not given again.");
             Prefs.Save();
         }
         else if (core is null) Prefs.Save();
@@ -101,6 +106,28 @@ public sealed class Calendar : Component
 
         ShowPopUp();
         StartRoutine(CallBackSoon());
+    }
+
+    /// <summary>
+    /// Unlocks the day's skin and dresses its tool in it (saved with the day taken). A skin the player owns already
+    /// is left as it is, so the tool keeps the skin the player chose since.
+    /// </summary>
+    static void GiveSkin(Day gift)
+    {
+        var day = gift.day.ToString(CultureInfo.InvariantCulture);
+        if (gift.skinId is not { } skin || gift.toolType == ToolType.None)
+        {
+            Log.Error($"Day {day} is a skin day without its skin; it gives nothing.");
+            return;
+        }
+        if (SkinKeys.IsUnlocked(skin))
+        {
+            Log.Info($"Daily gift of day {day}: the skin {skin} is unlocked already.");
+            return;
+        }
+        SkinKeys.SetUnlocked(skin, true);
+        SkinKeys.Select(gift.toolType, skin);
+        Log.Info($"Daily gift of day {day}: the skin {skin}, now worn by the {gift.toolType}");
     }
 
     /// <summary>Keeps the moment of this gift (saved together with the rest of it).</summary>

@@ -14,8 +14,9 @@ public sealed class Day : Component
     public int day;
     public int coin;
 
-    /// <summary>A day that gives a tool skin instead of coins (the skin shop hands such days their skin).</summary>
+    /// <summary>A day that gives a tool skin instead of coins: <see cref="skinId"/> for <see cref="toolType"/>.</summary>
     public bool isSkin;
+    public string? skinId;
     public ToolType toolType = ToolType.None;
 
     public GameObject? goLocked;
@@ -42,8 +43,11 @@ public sealed class Day : Component
         goToday?.SetActive(false);
         Load();
         if (dayText is not null) dayText.text = "DAY " + day.ToString("0", CultureInfo.InvariantCulture);
-        if (!isSkin && coinText is not null) coinText.text = coin.ToString("0", CultureInfo.InvariantCulture);
+        if (coinText is not null) coinText.text = isSkin ? SkinLook : coin.ToString("0", CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The skin's look as the card writes it: "ROCKET" for "Karcher_rocket".</summary>
+    public string SkinLook => skinId?[(skinId.IndexOf('_', StringComparison.Ordinal) + 1)..].ToUpperInvariant() ?? "";
 
     public void Load()
     {

@@ -8,8 +8,8 @@ namespace CarpetShop.Game.OrderRoom;
 
 /// <summary>
 /// The way in and out of the order room: the fade and the camera slide when the room opens or closes, the room's
-/// start-up (coin label, order number, street traffic, the rate-us request) and the exit to the gameplay room when
-/// an order is taken.
+/// start-up (coin label, order number, street traffic, the rate-us request) and the two exits: to the gameplay room
+/// when an order is taken, and to the purchase room from the skin button.
 /// </summary>
 public sealed class OrderRoomController : Component
 {
@@ -102,4 +102,9 @@ public sealed class OrderRoomController : Component
     }
 
     public void GoToGamePlayRoom() => SceneController.SwitchRoom(Scenes.GamePlayRoom);
+
+    /// <summary>The skin button: the room fades out into the purchase room.</summary>
+    public void OnPurchaseRoomButton() => SceneFade(true, GoPurchaseRoom);
+
+    public void GoPurchaseRoom() => SceneController.SwitchRoom(Scenes.PurchaseRoom);
 }

@@ -7,7 +7,8 @@ namespace CarpetShop.Game.OrderRoom;
 
 /// <summary>
 /// The order room's interface: the start panel with the take-order button, the coin label, the order number and the
-/// vibration switch; the way into the whole-building view with its button, badge and panel; the rate-us dialog; the one-time focus hint with its dimmer and the buttons' badges; and the
+/// vibration switch; the skin button that leads to the purchase room; the way into the whole-building view with its
+/// button, badge and panel; the rate-us dialog; the focus hints with their dimmer and the buttons' badges; and the
 /// interface's start-up, which runs the calendar before the buffered pay at level 2.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The authored names differ by case.")]
@@ -20,6 +21,7 @@ public sealed class OrderRoomUiManager : Component
     const string VibrationKey = "vibration";
     const string TakeOrderAnimatorKey = "takeOrderButtonAnimator";
     const string SkinNotificationKey = "skinButtonNotification";
+    const string SkinsMenuUnlockedKey = "SkinsMenuUnlocked";
     const string RateUsRequest = "OnRateUsDialogRequest";
 
     public OrderRoomCamera? camera;
@@ -40,7 +42,7 @@ public sealed class OrderRoomUiManager : Component
     public Sprite? vibrOn;
     public Sprite? vibrOff;
 
-    /// <summary>The skin button and its badge come with the skin shop; until then they are not in the room.</summary>
+    /// <summary>The skin button (to the purchase room) and its badge.</summary>
     public GameObject? skinButtonObj;
     public Button? skinButton;
     public GameObject? skinButtonNotification;
@@ -95,6 +97,7 @@ public sealed class OrderRoomUiManager : Component
     {
         vibrationButton?.onClick.AddListener(OnVibrationButton);
         if (takeOrderButton is not null && orderRoomController is not null) takeOrderButton.onClick.AddListener(orderRoomController.OnTakeOrder);
+        if (skinButton is not null && orderRoomController is not null) skinButton.onClick.AddListener(orderRoomController.OnPurchaseRoomButton);
         fullSceneButton?.onClick.AddListener(OnFullSceneButton);
         fullSceneBackButton?.onClick.AddListener(OnFullSceneBackButton);
     }
@@ -105,6 +108,7 @@ public sealed class OrderRoomUiManager : Component
         var stored = Prefs.GetString(VibrationKey, "True");
         OnVibrationButton(Prefs.HasKey(FirstLoadKey) && (!bool.TryParse(stored, out var on) || on));
         firstLoad = Prefs.GetInt(FirstLoadKey) == 0;
+        SetSkinButtonActive(Prefs.GetInt(SkinsMenuUnlockedKey) > 0);
     }
 
     /// <summary>The calendar's continuation: at level 2 the buffered pay is paid out now.</summary>
@@ -174,6 +178,8 @@ public sealed class OrderRoomUiManager : Component
 
     public void SetFullSceneButtonActive(bool state) => fullSceneButtonObj?.SetActive(state);
 
+    public void SetSkinButtonActive(bool state) => skinButtonObj?.SetActive(state);
+
     public void OpenRateUsPanel(bool open)
     {
         if (rateUsPanel is not null) FadePanel(rateUsPanel, open);
@@ -223,17 +229,27 @@ public sealed class OrderRoomUiManager : Component
         else ShowSkinNotification(false);
     }
 
-    /// <summary>Dims the room under the skin button and badges it; it repeats on every start while a tool waits.</summary>
+    /// <summary>
+    /// Dims the room under the skin button and badges it; it repeats on every start while a tool waits. Until the
+    /// purchase room is bought the skin button leads nowhere, so the hint goes to the full-scene button instead,
+    /// whose view then offers the purchase room.
+    /// </summary>
     public void FocusOnSkinButton()
     {
-        // Without the skin shop there is no button to lead to.
-        if (skinButtonObj is null) return;
+        if (skinButtonObj is null || PurchaseRoomUnbought)
+        {
+            FocusOnFullSceneButton();
+            return;
+        }
         skinButtonObj.SetActive(true);
         Focus(skinButtonObj.transform);
         Prefs.SetInt(SkinNotificationKey, 1);
         Prefs.Save();
         ShowSkinNotification(true);
     }
+
+    /// <summary>The building's purchase room is still a lot; a room without the building knows no purchase room to buy.</summary>
+    bool PurchaseRoomUnbought => fullSceneManager?.purchaseRoom is { } room && !room.IsBought();
 
     /// <summary>True shows the skin badge; false takes the badge, and the dimmer with it, away when it shows.</summary>
     public void ShowSkinNotification(bool show)

@@ -1,4 +1,5 @@
 using CarpetShop.Game.Common;
+
 namespace CarpetShop.Game.Setup;
 
 /// <summary>What a calendar day gives.</summary>
@@ -26,13 +27,23 @@ public sealed record CalendarContent(CoinPayoutContent CoinPayout, IReadOnlyList
     }
 }
 
-/// <summary>One day of the calendar: its number and its gift.</summary>
-public sealed record CalendarDayContent(int Day, CalendarGift Gift, int Coin) : IContentRules
+/// <summary>One day of the calendar: its number and its gift, coins or a tool's skin ("Karcher_rocket").</summary>
+public sealed record CalendarDayContent(int Day, CalendarGift Gift, int Coin, string? Skin = null) : IContentRules
 {
+    /// <summary>The skin's tool, from the id's part before the underscore; None for a coin day.</summary>
+    public ToolType Tool => Gift == CalendarGift.Skin && SkinIds.TryTool(Skin, out var tool) ? tool : ToolType.None;
+
     public void Check(ContentCheck at)
     {
-        at.Field(nameof(Gift)).Require(Gift == CalendarGift.Coins, "skin days need the skin shop, which is not in the game yet; give coins");
-        at.Field(nameof(Coin)).Require(Coin > 0, $"a coin day gives at least 1 coin, found {Coin}");
+        if (Gift == CalendarGift.Coins)
+        {
+            at.Field(nameof(Coin)).Require(Coin > 0, $"a coin day gives at least 1 coin, found {Coin}");
+            at.Field(nameof(Skin)).Require(Skin is null, "a coin day gives no skin");
+            return;
+        }
+        at.Field(nameof(Coin)).Require(Coin == 0, $"a skin day gives no coins, found {Coin}");
+        at.Field(nameof(Skin)).Require(SkinIds.TryTool(Skin, out _),
+            $"a skin day names its skin as <tool>_<look> with a tool of {string.Join(", ", SkinIds.Tools)} and a look in small letters, found '{Skin}'");
     }
 }
 

@@ -8,7 +8,7 @@ namespace CarpetShop.Game.Setup.Prefabs;
 
 /// <summary>
 /// The daily calendar's pop-up over a dimmed room: a ribbon, the days in rows of four (taken ones green with a
-/// tick, the coming ones cream), and the day's gift beside a coin. It claims itself: no button to press.
+/// tick, the coming ones cream; a skin day shows its tool and the skin's look in place of coins), and the day's gift. It claims itself: no button to press.
 /// </summary>
 public static class CalendarPrefab
 {
@@ -69,6 +69,7 @@ public static class CalendarPrefab
             c.moneyEndPoint = moneyEnd;
             c.cgCalendarPopUp = group;
             c.giftText = giftText;
+            c.giftCoin = gift.transform.Find("Coin")?.gameObject;
         });
     }
 
@@ -105,16 +106,25 @@ public static class CalendarPrefab
 
         var dayText = UiKit.Element("DayText", cell.transform).Place(new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(CellWidth - 24, 52))
             .Label("DAY " + content.Day, 38, Palette.ink, bold: true);
-        var coin = UiKit.Element("Coin", cell.transform).Centre(new Vector2(0, -2), new Vector2(88, 88));
-        coin.Picture(UiKit.Art("Sprites/Coin"));
+        var isSkin = content.Gift == CalendarGift.Skin;
+        var coin = UiKit.Element(isSkin ? "Skin" : "Coin", cell.transform).Centre(new Vector2(0, -2), new Vector2(88, 88));
+        if (isSkin)
+        {
+            // The tool on a golden disc: a skin is the rarer gift.
+            coin.Picture(UiKit.Disc, Palette.Shade(Palette.gold, 0.2f));
+            UiKit.Element("Tool", coin.transform).Stretch(10, 10, 10, 10).Picture(ToolIcons.For(content.Tool), preserveAspect: true);
+        }
+        else coin.Picture(UiKit.Art("Sprites/Coin"));
         var coinText = UiKit.Element("CoinText", cell.transform).Place(new Vector2(0.5f, 0f), new Vector2(0, 42), new Vector2(CellWidth - 24, 56))
-            .Label(content.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture), 46, Palette.ink, bold: true);
+            .Label(isSkin ? "" : content.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture), isSkin ? 34 : 46, Palette.ink, bold: true);
 
         return cell.gameObject.AddComponent<Day>(d =>
         {
             d.day = content.Day;
             d.coin = content.Coin;
-            d.isSkin = content.Gift == CalendarGift.Skin;
+            d.isSkin = isSkin;
+            d.skinId = content.Skin;
+            d.toolType = content.Tool;
             d.goLocked = locked.gameObject;
             d.goUnlocked = unlocked.gameObject;
             d.goToday = today.gameObject;

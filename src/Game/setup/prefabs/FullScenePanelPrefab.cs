@@ -19,6 +19,8 @@ public static class FullScenePanelPrefab
 
     public static Sprite ShopIconSprite => shopIcon.Value;
 
+    public static Sprite BackIconSprite => backIcon.Value;
+
     /// <summary>The button, its centre <paramref name="position"/> from the parent's top-left corner, and its badge.</summary>
     public static (GameObject obj, Button button, GameObject badge) Button(Transform parent, Vector2 position)
     {

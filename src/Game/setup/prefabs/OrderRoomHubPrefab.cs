@@ -8,8 +8,9 @@ namespace CarpetShop.Game.Setup.Prefabs;
 
 /// <summary>
 /// The order room's screen interface and the hub that runs it. Over the shop, kept clear of the customers in the
-/// middle: along the top the vibration switch (left), the order number (centre) and the coin balance (right); the
-/// big take-order button at the bottom, over the counter. The rate-us dialog and the fade overlay sit above it all.
+/// middle: along the top the vibration switch (left), the order number (centre) and the coin balance (right); down
+/// the left the full-scene button and, once the purchase room is bought, the skin button under it; the big
+/// take-order button at the bottom, over the counter. The rate-us dialog and the fade overlay sit above it all.
 /// The hub wires itself into the room's parts: the customer line and the camera rig.
 /// </summary>
 public static class OrderRoomHubPrefab
@@ -35,6 +36,9 @@ public static class OrderRoomHubPrefab
         var coinText = CoinPill(start.transform);
         var (takeOrderGroup, takeOrderButton, pulse) = TakeOrderButton(start.transform);
         var (fullSceneObj, fullSceneButton, fullSceneBadge) = FullScenePanelPrefab.Button(start.transform, new Vector2(24, TopRowY - 190));
+        var skin = RoundButtonPrefab.Build("SkinButton", start.transform, new Vector2(0f, 1f), new Vector2(24 + RoundButtonPrefab.Size / 2, TopRowY - 380),
+            RoundButtonPrefab.SkinIconSprite, Palette.Shade(Palette.lavender, -0.2f), "SKINS", withBadge: true);
+        skin.obj.SetActive(false);
         // Laid over its siblings, under the focused button, when a hint leads the player to a button.
         var focusFade = UiKit.Element("ButtonFocusFade", start.transform).Stretch()
             .Picture(UiKit.Art("Sprites/White") ?? UiKit.Disc, Palette.ink.WithAlpha(0f), raycast: true);
@@ -67,6 +71,9 @@ public static class OrderRoomHubPrefab
             h.takeOrderButtonCanvasGroup = takeOrderGroup;
             h.takeOrderButton = takeOrderButton;
             h.takeOrderButtonAnimator = pulse;
+            h.skinButtonObj = skin.obj;
+            h.skinButton = skin.button;
+            h.skinButtonNotification = skin.badge;
             h.fullSceneButtonObj = fullSceneObj;
             h.fullSceneButton = fullSceneButton;
             h.fullSceneButtonNotification = fullSceneBadge;
@@ -88,7 +95,7 @@ public static class OrderRoomHubPrefab
     }
 
     /// <summary>The balance in a white pill at the top right, its coin sticking out on the left.</summary>
-    static CoinLabel CoinPill(Transform parent)
+    public static CoinLabel CoinPill(Transform parent)
     {
         var size = new Vector2(260, 100);
         var coins = UiKit.Element("Coins", parent).Place(new Vector2(1f, 1f), new Vector2(-36, TopRowY), size, new Vector2(1f, 0.5f));

@@ -104,10 +104,11 @@ public sealed class CalendarTests
         { "exactly a day after", 24, 1, false },
         { "25 hours after day 1", 25, 1, true },
         { "ten days after day 3: one gift, nothing lost", 240, 3, true },
+        { "a day after the first week", 30, 7, true },
         { "the clock set back", -5, 1, false },
         { "the clock set back by days", -100, 1, false },
-        { "the last day given", 48, 7, false },
-        { "far beyond the last day", 5000, 7, false },
+        { "the last day given", 48, RewardsRoom.Content.Days.Count, false },
+        { "far beyond the last day", 5000, RewardsRoom.Content.Days.Count, false },
     };
 
     [Theory]
@@ -182,5 +183,63 @@ public sealed class CalendarTests
         run.Check();
         Assert.Equal(1, run.calls);
         Assert.Equal(Balance + Coins(1), GameController.Coin);
+    }
+
+    static int SkinDay(string skin) => RewardsRoom.Content.Days.Single(d => d.Skin == skin).Day;
+
+    /// <summary>A skin day unlocks its skin and dresses its tool in it, with no coins, in the gift's one save.</summary>
+    [Fact]
+    public void ASkinDayUnlocksAndSelectsItsSkinWithNoCoins()
+    {
+        var day = SkinDay("Dryer_rocket");
+        var store = Player(TimeSpan.FromHours(30), day - 1);
+        store.SetString("Dryer.Skin", "Dryer_classic");
+        store.Save();
+        using var run = new Run(store);
+        run.Check();
+        run.host.StepSeconds(1.02f);
+
+        var save = Assert.Single(store.Commits);
+        Assert.Equal(StoredValue.Of(1), save["Skin_Dryer_rocket"]);
+        Assert.Equal(StoredValue.Of("Dryer_rocket"), save["Dryer.Skin"]);
+        Assert.Equal(StoredValue.Of(1), save[$"{day}alreadyTook"]);
+        Assert.Equal(Balance, GameController.Coin);
+        var cell = run.Calendar.days[day - 1];
+        Assert.Equal($"DAY {day}", cell.dayText!.text);
+        Assert.Equal("ROCKET", cell.coinText!.text);
+        Assert.Equal("ROCKET DRYER", run.Calendar.giftText!.text);
+        Assert.False(run.Calendar.giftCoin!.activeSelf);
+        run.host.StepSeconds(4f);
+        Assert.Equal(1, run.calls);
+        Assert.Equal(Balance, GameController.Coin);
+    }
+
+    public static TheoryData<string, bool, bool> SecondGrants => new()
+    {
+        // The day claimed a second time (its index lost, its mark kept): the player's later choice stays.
+        { "the day taken before", true, false },
+        // The skin owned already from elsewhere: it is not unlocked twice, nor put back on the tool.
+        { "the skin owned already", false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SecondGrants))]
+    public void ASkinIsGrantedOnceAndTheToolKeepsTheSkinChosenSince(string what, bool dayTaken, bool skinOwned)
+    {
+        var day = SkinDay("Karcher_rocket");
+        var store = Player(TimeSpan.FromHours(30), day - 1);
+        if (dayTaken) store.SetInt($"{day}alreadyTook", 1);
+        if (skinOwned) store.SetInt("Skin_Karcher_rocket", 1);
+        store.SetString("Karcher.Skin", "Karcher_gold");
+        store.Save();
+        using var run = new Run(store);
+        run.Check();
+        run.host.StepSeconds(1.02f);
+
+        Assert.Equal("Karcher_gold", run.Store.GetString("Karcher.Skin"));
+        Assert.Equal(skinOwned ? 1 : 0, run.Store.GetInt("Skin_Karcher_rocket"));
+        Assert.Equal(day, run.Store.GetInt("daysIndex"));
+        Assert.True(run.PopUp.activeSelf, what);
+        Assert.Equal(Balance, GameController.Coin);
     }
 }

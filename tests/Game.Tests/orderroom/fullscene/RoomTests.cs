@@ -1,3 +1,4 @@
+using CarpetShop.Game.Tests.OrderRoom.Hub;
 using CarpetShop.Engine;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
@@ -91,5 +92,42 @@ public sealed class RoomTests
         Assert.Equal(nameof(Scenes.OrderRoom), host.ActiveScene.name);
         host.StepSeconds(0.3f);
         Assert.Equal(nameof(Scenes.PurchaseRoom), host.ActiveScene.name);
+    }
+
+    /// <summary>
+    /// The way a waiting tool leads into the skin shop: the full-scene button's hint, the purchase room bought from
+    /// the view, the room itself, and back in the order room the skin button with its hint, which leads there again.
+    /// </summary>
+    [Fact]
+    public void AWaitingToolLeadsThroughTheBoughtPurchaseRoomToTheSkinButton()
+    {
+        var store = F.Player(9000, "OrderRoom", "GamePlayRoom");
+        store.SetInt("currentUnlockTool", (int)ToolType.Pinball);
+        store.Save();
+        using var host = F.Start(store);
+        var price = F.Manager.purchaseRoom!.price;
+        host.StepSeconds(0.3f);
+
+        host.Tap(host.ScreenCentre(F.Hub.fullSceneButton!.gameObject));
+        host.StepSeconds(1.2f);
+        var m = F.Manager;
+        Camera.main!.transform.position = Camera.main.transform.position with { X = m.purchaseRoom!.transform.position.X };
+        host.Tap(F.OnScreen(m.purchaseRoom));
+        Assert.Equal(9000 - price, GameController.Coin);
+        Assert.True(host.StepUntil(() => host.ActiveScene.name == nameof(Scenes.PurchaseRoom), 120));
+
+        host.StepSeconds(0.5f);
+        host.TapKey(Key.Escape);
+        Assert.True(host.StepUntil(() => host.ActiveScene.name == nameof(Scenes.OrderRoom) && F.Manager is not null, 60));
+        host.StepSeconds(0.5f);
+        var hub = F.Hub;
+        Assert.True(hub.skinButtonObj!.activeSelf && hub.skinButtonNotification!.activeSelf);
+        Assert.Equal(hub.skinButtonObj.transform, hub.buttonFocusFade!.transform.parent!.Children[^1]);
+        Assert.False(hub.fullSceneButtonNotification!.activeSelf);
+        Assert.Equal(1, store.GetInt("skinButtonNotification"));
+
+        host.Tap(host.ScreenCentre(hub.skinButton!.gameObject));
+        Assert.True(host.StepUntil(() => host.ActiveScene.name == nameof(Scenes.PurchaseRoom), 30));
+        Assert.Equal(9000 - price, GameController.Coin);
     }
 }

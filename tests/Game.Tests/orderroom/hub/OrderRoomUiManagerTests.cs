@@ -166,17 +166,31 @@ public sealed class OrderRoomUiManagerTests
         Assert.False(hub.buttonFocusFade.gameObject.activeSelf);
     }
 
-    [Fact]
-    public void AWaitingToolWithoutTheSkinShopLeavesTheRoomUndimmed()
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void TheSkinButtonShowsOnceTheSkinsMenuIsUnlocked(int unlocked, bool shows)
     {
-        var store = HubFixture.Player(6);
-        using var host = HubFixture.Start(store);
-        var level = LevelManager.Instance!;
-        level.CurrentUnlockTool = level.toolProperties.First(t => t.ToolType != ToolType.None);
+        using var host = HubFixture.Start(HubFixture.Player(6, ("SkinsMenuUnlocked", unlocked)));
+        Assert.Equal(shows, HubFixture.Hub.skinButtonObj!.activeSelf);
+        Assert.False(HubFixture.Hub.skinButtonNotification!.activeSelf);
+    }
 
-        HubFixture.Hub.CheckToolUnlock();
+    /// <summary>A waiting tool while the purchase room is still a lot: the hint goes to the full-scene button, which offers the room.</summary>
+    [Fact]
+    public void AWaitingToolBeforeThePurchaseRoomIsBoughtFocusesTheFullSceneButton()
+    {
+        var store = FullScene.FullSceneFixture.Player(5000, "OrderRoom", "GamePlayRoom");
+        store.SetInt("currentUnlockTool", (int)ToolType.Pinball);
+        store.Save();
+        using var host = FullScene.FullSceneFixture.Start(store);
+        host.StepSeconds(0.3f);
+        var hub = FullScene.FullSceneFixture.Hub;
 
-        Assert.False(HubFixture.Hub.buttonFocusFade!.gameObject.activeSelf);
+        Assert.False(hub.skinButtonObj!.activeSelf);
+        Assert.True(hub.fullSceneButtonNotification!.activeSelf && hub.buttonFocusFade!.gameObject.activeSelf);
+        Assert.Equal(hub.fullSceneButtonObj!.transform, hub.buttonFocusFade.transform.parent!.Children[^1]);
+        Assert.True(hub.buyPurchaseRoom);
         Assert.False(store.HasKey("skinButtonNotification"));
     }
 
