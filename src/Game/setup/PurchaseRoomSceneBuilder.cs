@@ -32,9 +32,9 @@ public static class PurchaseRoomSceneBuilder
         camera.farClipPlane = 80f;
         SceneParts.EntryRedirector();
 
-        Scenery(content);
+        Scenery(game);
         Light();
-        Shelves(new GameObject("SkinShelves").transform, content);
+        Shelves(new GameObject("SkinShelves").transform, game);
 
         var root = new GameObject("PurchaseRoomCanvas");
         root.AddComponent<Canvas>(c => c.sortingOrder = SortingOrder);
@@ -54,19 +54,23 @@ public static class PurchaseRoomSceneBuilder
         });
     }
 
-    /// <summary>The x of each shelf's bay: the first where the camera starts, the others one spacing apart.</summary>
-    public static float[] BayXs(PurchaseRoomContent content) =>
-        [.. Enumerable.Range(0, content.Bays).Select(i => content.Camera.Position.X + i * content.BaySpacing)];
+    /// <summary>The height of the shelves' grids: a little above the camera, which looks slightly up at them.</summary>
+    const float ShelfCentreY = 2.7f;
+
+    /// <summary>The x of each shelf's bay: the first where the camera starts, the others one shelf spacing apart.</summary>
+    public static float[] BayXs(GameContent game) =>
+        [.. Enumerable.Range(0, game.Skins.Shelves.Count).Select(i => game.OrderRoom.PurchaseRoom.Camera.Position.X + i * game.Skins.ShelfSpacing)];
 
     /// <summary>The room never changes: one merged mesh, built the first time the room opens in a run.</summary>
-    static void Scenery(PurchaseRoomContent content)
+    static void Scenery(GameContent game)
     {
-        var xs = BayXs(content);
-        var key = $"Meshes/PurchaseRoom/{content.Bays}/{content.BaySpacing}/{xs[0]}";
+        var xs = BayXs(game);
+        var spacing = game.Skins.ShelfSpacing;
+        var key = $"Meshes/PurchaseRoom/{xs.Length}/{spacing}/{xs[0]}";
         var mesh = Resources.GetOrMake(key, () =>
         {
             var b = new StaticBatch();
-            PurchaseRoomArt.Build(b, xs, content.BaySpacing);
+            PurchaseRoomArt.Build(b, xs, spacing);
             return b.Build("PurchaseRoom");
         });
         var go = new GameObject("Scenery") { isStatic = true };
@@ -83,33 +87,12 @@ public static class PurchaseRoomSceneBuilder
     });
 
     /// <summary>
-    /// Stand-in for the skin shelves: an empty wooden frame in each bay, four boards high, until the shelves'
-    /// own prefab is built here in its place.
+    /// The skin shelves, one in each bay against the back wall, their grids at the height the camera looks at.
     /// </summary>
-    static void Shelves(Transform parent, PurchaseRoomContent content) => EmptyShelfFrames(parent, content);
-
-    static void EmptyShelfFrames(Transform parent, PurchaseRoomContent content)
+    static void Shelves(Transform parent, GameContent game)
     {
-        var mesh = Resources.GetOrMake("Meshes/PurchaseRoom/EmptyShelf", () =>
-        {
-            var b = new StaticBatch();
-            const float halfWidth = 2.5f, height = 5.2f, depth = 0.7f;
-            foreach (var side in new[] { -1f, 1f })
-                b.Box(new Vector3(side * halfWidth, height / 2, 0), new Vector3(0.16f, height, depth), Palette.warmWood);
-            for (var row = 0; row <= 4; row++)
-                b.Box(new Vector3(0, 0.3f + row * 1.2f, 0), new Vector3(2 * halfWidth, 0.12f, depth), Palette.woodLight);
-            b.Box(new Vector3(0, height / 2, depth / 2 - 0.02f), new Vector3(2 * halfWidth, height, 0.04f), Palette.Shade(Palette.peach, 0.3f));
-            return b.Build("EmptyShelf");
-        });
-        var material = new Material(Shaders.Lit, "EmptyShelf");
-        foreach (var x in BayXs(content))
-        {
-            var go = new GameObject("EmptyShelfFrame") { isStatic = true };
-            go.transform.SetParent(parent, false);
-            go.transform.localPosition = new Vector3(x, 0, PurchaseRoomArt.BackZ - 0.4f);
-            go.AddComponent<MeshFilter>().sharedMesh = mesh;
-            go.AddComponent<MeshRenderer>().sharedMaterial = material;
-        }
+        parent.localPosition = new Vector3(game.OrderRoom.PurchaseRoom.Camera.Position.X, ShelfCentreY, PurchaseRoomArt.BackZ - 0.4f);
+        SkinShelfPrefab.Build(parent, game.Skins);
     }
 
     /// <summary>The black overlay the room fades in from and out to; it never catches the pointer.</summary>

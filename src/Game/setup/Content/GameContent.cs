@@ -37,6 +37,7 @@ public sealed record GameContent(CoreContent Core, LevelContent Levels, Services
         var fullScene = folder.Load<FullSceneContent>(FullSceneFile);
         var skins = folder.Load<SkinsContent>(SkinsFile);
         skins.CheckAgainst(core, "content/" + SkinsFile);
+        skins.CheckAgainst(calendar, "content/" + SkinsFile);
         return new(core, levels, services, gameplay, tools, upgrades, calendar, traffic, orderRoom, customers, comics, fullScene, skins);
     }
 }

@@ -6,16 +6,14 @@ public sealed record OrderRoomContent(OrderRoomCameraContent Camera, PurchaseRoo
 
 /// <summary>
 /// The purchase room: its camera in front of the first shelf and the camera's z on tall screens (narrower than
-/// 6:11), and how far apart along x the shelves' bays stand (the camera slides that far from shelf to shelf).
+/// 6:11). The bays stand where the shelves do (content/skins.json's shelves and their spacing).
 /// </summary>
-public sealed record PurchaseRoomContent(CameraPlacementContent Camera, float CameraZPosForTallScreens, float BaySpacing, int Bays) : IContentRules
+public sealed record PurchaseRoomContent(CameraPlacementContent Camera, float CameraZPosForTallScreens) : IContentRules
 {
     public void Check(ContentCheck at)
     {
         at.Field(nameof(CameraZPosForTallScreens)).Require(CameraZPosForTallScreens <= Camera.Position.Z,
             $"a tall screen sees less across, so its camera stands no nearer than z {LevelContent.Number(Camera.Position.Z)}, found {LevelContent.Number(CameraZPosForTallScreens)}");
-        at.Field(nameof(BaySpacing)).Require(BaySpacing > 0 && float.IsFinite(BaySpacing), $"the bays need room between them, found {LevelContent.Number(BaySpacing)}");
-        at.Field(nameof(Bays)).Require(Bays >= 1, $"the room has at least one shelf's bay, found {Bays}");
     }
 }
 

@@ -66,6 +66,30 @@ public sealed record SkinsContent(
     }
 
     /// <summary>The rows follow the tool order: row r holds the skins of the r-th tool, the default list too.</summary>
+    /// <summary>
+    /// The calendar and the shelves agree on the calendar's skins: each skin day gives a calendar skin that shows that
+    /// day, and each calendar skin has its day, or its cell would promise a gift that never comes.
+    /// </summary>
+    public void CheckAgainst(CalendarContent calendar, string file)
+    {
+        var at = new ContentCheck(file, "$");
+        for (var i = 0; i < Skins.Count; i++)
+        {
+            var skin = Skins[i];
+            if (!skin.CalendarUnlockable) continue;
+            at.Field(nameof(Skins)).Item(i).Field(nameof(SkinContent.UnlockDay)).Require(
+                calendar.Days.Any(d => d.Skin == skin.Id && d.Day == skin.UnlockDay),
+                $"{skin.Id} shows day {skin.UnlockDay}, but content/calendar.json gives it on no such day");
+        }
+        var days = new ContentCheck("content/calendar.json", "$").Field(nameof(CalendarContent.Days));
+        for (var i = 0; i < calendar.Days.Count; i++)
+        {
+            if (calendar.Days[i].Skin is not string id) continue;
+            days.Item(i).Field(nameof(CalendarDayContent.Skin)).Require(Skins.Any(s => s.Id == id && s.CalendarUnlockable),
+                $"day {calendar.Days[i].Day} gives {id}, which is no calendar skin of {file}");
+        }
+    }
+
     public void CheckAgainst(CoreContent core, string file)
     {
         var at = new ContentCheck(file, "$");
@@ -95,16 +119,15 @@ public sealed record SkinsContent(
 /// <summary>One skin: its id, and for a calendar skin the day that gives it.</summary>
 public sealed record SkinContent(string Id, bool CalendarUnlockable = false, int UnlockDay = 0) : IContentRules
 {
-    static readonly string[] tools = ["Cloth", "Pinball", "Karcher", "Dryer"];
+    static readonly string tools = string.Join(", ", SkinIds.Tools);
 
     /// <summary>The tool part of an id ("Karcher" of "Karcher_classic").</summary>
-    public static string ToolOf(string id) => id.Split('_')[0];
+    public static string ToolOf(string id) => SkinIds.TryTool(id, out var tool) ? tool.ToString() : "";
 
     public void Check(ContentCheck at)
     {
-        var parts = Id.Split('_');
-        at.Field(nameof(Id)).Require(parts.Length == 2 && tools.Contains(parts[0]) && parts[1].Length > 0 && parts[1].All(char.IsAsciiLetterLower),
-            $"a skin id is a tool ({string.Join(", ", tools)}), an underscore and a look in small letters, found '{Id}'");
+        at.Field(nameof(Id)).Require(SkinIds.TryTool(Id, out _),
+            $"a skin id is a tool ({tools}), an underscore and a look in small letters, found '{Id}'");
         at.Field(nameof(UnlockDay)).Require(!CalendarUnlockable || UnlockDay >= 1, $"a calendar skin needs its day (1 or later), found {UnlockDay}");
         at.Field(nameof(UnlockDay)).Require(CalendarUnlockable || UnlockDay == 0, "only a calendar skin has a day");
     }
