@@ -6,7 +6,7 @@ namespace CarpetShop.Game.Art.OrderRoom;
 /// <summary>
 /// The skin shop seen from inside, from behind its counter: a lavender boutique whose back wall has a bay for each
 /// skin shelf, tall windows between the bays letting the day in, a striped valance and a garland of pennants along
-/// the top, a checkered floor, and the counter in front with the till, gift bags and plants. It is laid along x so
+/// the top, a checkered floor, and the counter in front with plants between the bays. It is laid along x so
 /// that the camera, sliding from shelf to shelf, passes the windows and the counter's props.
 /// </summary>
 public static class PurchaseRoomArt
@@ -126,7 +126,7 @@ public static class PurchaseRoomArt
         }
     }
 
-    /// <summary>The counter along the front: a white top over panelled wood, with the till, gift bags and plants on it.</summary>
+    /// <summary>The counter along the front: a white top over panelled wood, with plants on it between the bays.</summary>
     static void Counter(StaticBatch b, float left, float right, IReadOnlyList<float> bays, float spacing)
     {
         const float depth = 1.1f;
@@ -136,32 +136,11 @@ public static class PurchaseRoomArt
         for (var x = left + 0.9f; x < right - 0.5f; x += 1.8f)
             b.Span(new Vector3(x - 0.7f, 0.2f, CounterZ), new Vector3(x + 0.7f, CounterHeight - 0.25f, CounterZ + 0.05f), Palette.Shade(Palette.woodLight, 0.25f));
 
+        // Only plants between the bays: the counter is close to the camera, and anything on it before a shelf would
+        // stand taller than the skins behind it.
         var top = new Vector3(0, CounterHeight, CounterZ + depth / 2);
-        // The till on the first bay, gift bags on the others, a plant between each two.
-        Till(b, top + new Vector3(bays[0] + 0.8f, 0, -0.15f));
-        for (var i = 1; i < bays.Count; i++) GiftBags(b, top + new Vector3(bays[i] - 1.4f, 0, 0), i);
         for (var i = 0; i < bays.Count; i++) SmallPlant(b, top + new Vector3(bays[i] + spacing / 2, 0, 0));
         SmallPlant(b, top + new Vector3(bays[0] - spacing / 2, 0, 0));
-    }
-
-    static void Till(StaticBatch b, Vector3 at)
-    {
-        b.Rounded(at + new Vector3(0, 0.25f, 0), new Vector3(0.9f, 0.5f, 0.7f), 0.08f, Palette.coral);
-        b.Rounded(at + new Vector3(0, 0.62f, 0.1f), new Vector3(0.7f, 0.3f, 0.12f), 0.05f, Palette.ink, segments: 1);
-        b.Span(at + new Vector3(-0.28f, 0.52f, -0.25f), at + new Vector3(0.28f, 0.56f, 0.05f), Palette.white);
-        b.Add(Primitives.Cylinder(0.14f, 0.05f, 12), at + new Vector3(-0.7f, 0.03f, 0), tint: Palette.gold);
-        b.Add(Primitives.Cylinder(0.14f, 0.05f, 12), at + new Vector3(-0.72f, 0.08f, 0.02f), tint: Palette.goldLight);
-    }
-
-    static void GiftBags(StaticBatch b, Vector3 at, int seed)
-    {
-        for (var i = 0; i < 2; i++)
-        {
-            var tint = pennants[(seed + i * 2) % pennants.Length];
-            var p = at + new Vector3(i * 0.6f, 0, i * 0.1f);
-            b.Box(p + new Vector3(0, 0.35f, 0), new Vector3(0.5f, 0.7f, 0.3f), tint, yaw: i * 15 - 8);
-            b.Add(Primitives.Ring(0.14f, 0.025f, 10, 4), p + new Vector3(0, 0.75f, 0), new Vector3(90, i * 15 - 8, 0), tint: Palette.Shade(tint, -0.25f));
-        }
     }
 
     static void SmallPlant(StaticBatch b, Vector3 at)
