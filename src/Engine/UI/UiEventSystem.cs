@@ -86,20 +86,49 @@ public sealed class UiEventSystem
     {
         var canvases = UiLayout.CanvasesInDrawOrder();
         int w = runtime.Input.ScreenWidth, h = runtime.Input.ScreenHeight;
+        // The screen's canvases lie over the world: they take a press first, the topmost first.
         for (var ci = canvases.Count - 1; ci >= 0; ci--)
         {
             var canvas = canvases[ci];
             if (canvas.renderMode != CanvasRenderMode.ScreenSpace) continue;
-            var point = screen / canvas.ScaleFactor(w, h);
-            var elements = UiLayout.Build(canvas, w, h);
-            for (var i = elements.Count - 1; i >= 0; i--)
-            {
-                var e = elements[i];
-                if (!e.blocksRaycasts || e.gameObject.GetComponent<Graphic>() is not { raycastTarget: true, enabled: true }) continue;
-                if (e.Contains(point)) return e.gameObject;
-            }
+            if (Hit(UiLayout.Build(canvas, w, h), screen / canvas.ScaleFactor(w, h)) is { } hit) return hit;
+        }
+        // Then the canvases standing in the world, the nearest along the camera's ray first.
+        GameObject? nearest = null;
+        var nearestDistance = float.PositiveInfinity;
+        foreach (var canvas in canvases)
+        {
+            if (canvas.renderMode != CanvasRenderMode.WorldSpace || (canvas.worldCamera ?? Camera.main) is not { } camera) continue;
+            if (CanvasPoint(canvas, camera.ScreenPointToRay(screen)) is not var (point, distance) || distance >= nearestDistance) continue;
+            if (Hit(UiLayout.Build(canvas, 0, 0), point) is not { } hit) continue;
+            nearest = hit;
+            nearestDistance = distance;
+        }
+        return nearest;
+    }
+
+    /// <summary>The topmost element under a point in canvas units that takes the pointer.</summary>
+    static GameObject? Hit(List<UiElement> elements, Vector2 point)
+    {
+        for (var i = elements.Count - 1; i >= 0; i--)
+        {
+            var e = elements[i];
+            if (!e.blocksRaycasts || e.gameObject.GetComponent<Graphic>() is not { raycastTarget: true, enabled: true }) continue;
+            if (e.Contains(point)) return e.gameObject;
         }
         return null;
+    }
+
+    /// <summary>Where a ray meets a world-space canvas's plane, in canvas units, and how far along the ray; null when it never does.</summary>
+    static (Vector2 point, float distance)? CanvasPoint(Canvas canvas, Ray ray)
+    {
+        if (!Matrix4x4.Invert(canvas.transform.localToWorldMatrix, out var toCanvas)) return null;
+        var origin = Vector3.Transform(ray.origin, toCanvas);
+        var direction = Vector3.TransformNormal(ray.direction, toCanvas);
+        if (MathF.Abs(direction.Z) < 1e-9f) return null;
+        var t = -origin.Z / direction.Z;
+        if (t <= 0) return null;
+        return (new Vector2(origin.X + direction.X * t, origin.Y + direction.Y * t), t * ray.direction.Length());
     }
 
     static bool IsSelfOrAncestor(GameObject candidate, GameObject of)
