@@ -28,6 +28,7 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
     ScreenReader screen = null!;
     StageView view = null!;
     StagePlayer stages = null!;
+    ShopPlayer shop = null!;
     int startCompleted = -1;
     object? decidedVideo;
     bool watchVideo;
@@ -51,6 +52,7 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
             screen = new ScreenReader(current);
             view = new StageView(current, screen);
             stages = new StagePlayer(finger, view, screen, random, current.Log);
+            shop = new ShopPlayer(finger, screen, random, current.Log, Video);
             plan = Play().GetEnumerator();
         }
         return plan!.MoveNext() ? plan.Current : finger.Frame();
@@ -72,8 +74,9 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
         var rt = runtime!;
         if (RewardedVideoAd.Instance is { IsShowing: true, Overlay: { } overlay }) return Video(overlay);
         if (view.Live) return stages.Play();
-        if (Settled(screen.Buttons()) is { } shown && Choose(shown) is { } button) return TapButton(button);
-        if (TourLot() is { } lot) return TapAndSettle(lot, "a lot of the building");
+        if (shop.Play(rt) is { } visit) return visit;
+        if (Settled(screen.Buttons()) is { } shown && (shop.WayIn(rt, shown, OrdersFinished) ?? Choose(shown)) is { } button) return TapButton(button);
+        if (TourLot() is { } lot) return lot.shown ? TapAndSettle(lot.at, "a lot of the building") : LookAlong(lot.at);
         return finger.Wait(rt, 0.1);
     }
 
@@ -169,8 +172,11 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
 
     // ---- the building's tour ---------------------------------------------------------------------------------------
 
-    /// <summary>A lot offered for sale in the whole-building view, where a tap would reach it.</summary>
-    Vector2? TourLot()
+    /// <summary>
+    /// A lot offered for sale in the whole-building view: where a tap would reach it, or, when it is out of view, where
+    /// it lies off the screen (the building is looked along by dragging sideways).
+    /// </summary>
+    (Vector2 at, bool shown)? TourLot()
     {
         var rt = runtime!;
         var manager = rt.Scenes.LiveComponents.OfType<FullSceneManager>().FirstOrDefault();
@@ -178,9 +184,23 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
         foreach (var trigger in rt.Scenes.LiveComponents.OfType<FullsSceneTrigger>())
         {
             if (!trigger.buyRoom || !trigger.isActiveAndEnabled || trigger.GetComponent<Collider>() is not { enabled: true } collider) continue;
-            if (ScreenReader.ToScreen(Camera.main, collider.bounds.center) is { } at && !screen.OverInterface(at)) return at;
+            if (ScreenReader.ToScreen(Camera.main, collider.bounds.center) is { } at && !screen.OverInterface(at)) return (at, true);
+            if (Camera.main is { } camera && camera.WorldToScreenPoint(collider.bounds.center) is { Z: > 0 } off) return (new Vector2(off.X, off.Y), false);
         }
         return null;
+    }
+
+    /// <summary>Drags the building sideways, a third of the screen, to bring a point off the screen into view.</summary>
+    IEnumerable<ScriptedPointer> LookAlong(Vector2 offScreen)
+    {
+        var rt = runtime!;
+        var centre = new Vector2(screen.Width / 2f, screen.Height * 0.45f);
+        var towards = offScreen.X > screen.Width ? -1f : 1f;
+        rt.Log.Info("Autoplay drags along the building to find the lot");
+        foreach (var f in finger.Press(centre)) yield return f;
+        foreach (var f in finger.Slide(centre + new Vector2(towards * screen.Width / 3f, 0), 20)) yield return f;
+        foreach (var f in finger.Release()) yield return f;
+        foreach (var f in finger.Wait(rt, 0.6)) yield return f;
     }
 
     IEnumerable<ScriptedPointer> TapAndSettle(Vector2 at, string what)

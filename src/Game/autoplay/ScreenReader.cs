@@ -31,17 +31,27 @@ public sealed class ScreenReader(EngineRuntime runtime)
         var found = new List<TappableButton>();
         foreach (var canvas in UiLayout.CanvasesInDrawOrder())
         {
-            if (canvas.renderMode != CanvasRenderMode.ScreenSpace) continue;
+            var world = canvas.renderMode == CanvasRenderMode.WorldSpace;
+            var camera = canvas.worldCamera ?? Camera.main;
+            if (world && camera is null) continue;
             var scale = canvas.ScaleFactor(Width, Height);
-            foreach (var e in UiLayout.Build(canvas, Width, Height))
+            foreach (var e in world ? UiLayout.Build(canvas, 0, 0) : UiLayout.Build(canvas, Width, Height))
             {
                 if (e.gameObject.GetComponent<Button>() is not { } button || !button.IsInteractable() || e.alpha < VisibleAlpha) continue;
-                var centre = Centre(e, scale);
-                if (!OnScreen(centre) || !Hits(runtime.Ui.Raycast(centre), button.gameObject)) continue;
-                found.Add(new TappableButton(button, LabelOf(button.gameObject), centre));
+                var centre = world ? WorldCentre(canvas, e, camera!) : Centre(e, scale);
+                if (centre is not { } at || !OnScreen(at) || !Hits(runtime.Ui.Raycast(at), button.gameObject)) continue;
+                found.Add(new TappableButton(button, LabelOf(button.gameObject), at));
             }
         }
         return found;
+    }
+
+    /// <summary>Where the centre of an element of a canvas standing in the world shows on the screen.</summary>
+    static Vector2? WorldCentre(Canvas canvas, in UiElement e, Camera camera)
+    {
+        var c = e.Corners();
+        var middle = (c[0] + c[2]) / 2;
+        return ToScreen(camera, Vector3.Transform(new Vector3(middle, 0), canvas.transform.localToWorldMatrix));
     }
 
     /// <summary>The screen centre of a shown interface element, or null when it is not laid out on a screen canvas.</summary>
