@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Bench;
 
@@ -129,7 +130,11 @@ static partial class Suite
     // ---- frame time ----------------------------------------------------------------------------------------------
 
     /// <summary>A returning player at level 4 whose calendar is used up: the order room opens straight to rest.</summary>
-    static readonly string[] orderRoomPlayer = ["--set", "firstLoad=1", "--set", "currentLevel=4", "--set", "daysIndex=7"];
+    static readonly string[] orderRoomPlayer = ["--set", "firstLoad=1", "--set", "currentLevel=4", "--set", "daysIndex=12"];
+
+    /// <summary>The same player, owning the purchase room, for the skin shop's shelves.</summary>
+    static readonly string[] purchaseRoomPlayer = [.. orderRoomPlayer, "--set", "SkinsMenuUnlocked=1", "--set", "PurchaseRoompurchased=1",
+        "--set", "OrderRoompurchased=1", "--set", "GamePlayRoompurchased=1"];
 
     /// <summary>A player at level 39 who owns every tool, for the four-tool order of the recorded script.</summary>
     static readonly string[] fullServicePlayer = ["--set", "firstLoad=1", "--set", "currentLevel=39", "--set", "Pinballunlocked=True", "--set", "Clothunlocked=True"];
@@ -144,6 +149,7 @@ static partial class Suite
         ("cloth stage", "hanging cloth stage"),
         (GameBench.LevelCompleteTag, "level-complete panel"),
         (GameBench.FullSceneTag, "full scene (SHOP)"),
+        (nameof(Scenes.PurchaseRoom), "purchase room (skins)"),
     ];
 
     static void Frames(Options o)
@@ -151,6 +157,7 @@ static partial class Suite
         var root = RepoRoot();
         var orderRoomScript = Path.Combine(root, "bench", "scripts", "order-room.txt");
         var fullService = Path.Combine(root, "examples", "full-service.txt");
+        var purchaseRoomScript = Path.Combine(root, "bench", "scripts", "purchase-room.txt");
         var noFolder = Path.Combine(Path.GetTempPath(), $"frame-bench-suite-none-{Environment.ProcessId}");
         var self = Compare.SelfCommand();
         var bare = Compare.BareCommand();
@@ -159,7 +166,8 @@ static partial class Suite
 
         Console.WriteLine();
         Console.WriteLine(F($"Frame time: the real game, hidden and uncapped (each frame 1/60 s of game time), the first {GameBench.DefaultSkipFrames} frames of a scene left out;"));
-        Console.WriteLine("the order room and the whole building from bench/scripts/order-room.txt, the stages from examples/full-service.txt.");
+        Console.WriteLine("the order room and the whole building from bench/scripts/order-room.txt, the skin shop from bench/scripts/purchase-room.txt,");
+        Console.WriteLine("the stages from examples/full-service.txt.");
         for (var run = 1; run <= o.Runs; run++)
         {
             foreach (var size in o.Sizes.Where(s => run <= RunsAt(o, s)))
@@ -176,6 +184,9 @@ static partial class Suite
                 Add("bare", ReferenceFigures(bareRun, "bare"));
                 if (size == BudgetedSize) Add("engine", ReferenceFigures(Child(self, [], 120), "engine"));
                 foreach (var (kind, name, figures) in Results(Child(self, ["--game", noFolder, "--order-room", .. orderRoomPlayer, "--script", orderRoomScript,
+                             "--size", size, "--seed", "7"], 600)))
+                    if (kind == "scene") Add(name, figures);
+                foreach (var (kind, name, figures) in Results(Child(self, ["--game", noFolder, "--order-room", .. purchaseRoomPlayer, "--script", purchaseRoomScript,
                              "--size", size, "--seed", "7"], 600)))
                     if (kind == "scene") Add(name, figures);
                 foreach (var (kind, name, figures) in Results(Child(self, ["--game", noFolder, .. fullServicePlayer, "--script", fullService,
