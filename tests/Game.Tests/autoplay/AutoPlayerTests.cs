@@ -26,7 +26,7 @@ public sealed partial class AutoPlayerTests
     public void A_player_with_every_tool_gets_each_stage_cleaned_and_judged_and_the_run_ends_after_the_orders()
     {
         var store = TestGame.Store(("firstLoad", 1), ("currentLevel", 39), ("OrderRoompurchased", 1), ("GamePlayRoompurchased", 1),
-            ("Pinballunlocked", "True"), ("Clothunlocked", "True"), ("daysIndex", 7));
+            ("Pinballunlocked", "True"), ("Clothunlocked", "True"), ("daysIndex", 12));
         var (host, bot) = Play(store, seed: 21, orders: 4);
         using var _ = host;
 
@@ -45,7 +45,7 @@ public sealed partial class AutoPlayerTests
     [Fact]
     public void Over_many_stages_the_judgements_are_mostly_careful_and_sometimes_hasty()
     {
-        var store = TestGame.Store(("firstLoad", 1), ("currentLevel", 2), ("OrderRoompurchased", 1), ("GamePlayRoompurchased", 1), ("daysIndex", 7));
+        var store = TestGame.Store(("firstLoad", 1), ("currentLevel", 2), ("OrderRoompurchased", 1), ("GamePlayRoompurchased", 1), ("daysIndex", 12));
         var (host, _) = Play(store, seed: 22, orders: 12);
         using var _h = host;
 
@@ -66,7 +66,7 @@ public sealed partial class AutoPlayerTests
     public void AtTheBoundsAnOrderStillPlaysToItsEndAndTheNumbersStayInRange(int coin, int level, int? coinAfter, int levelAfter)
     {
         var store = TestGame.Store(("firstLoad", 1), ("coin", coin), ("currentLevel", level), ("OrderRoompurchased", 1),
-            ("GamePlayRoompurchased", 1), ("daysIndex", 7));
+            ("GamePlayRoompurchased", 1), ("daysIndex", 12));
         var (host, bot) = Play(store, seed: 23, orders: 1);
         using var _ = host;
 
@@ -83,7 +83,7 @@ public sealed partial class AutoPlayerTests
     public void WithTheSaveNoticeUpTheBotStillPlaysAnOrderToItsEnd()
     {
         var store = FailingStore.With(("firstLoad", 1), ("coin", 100), ("currentLevel", 6), ("OrderRoompurchased", 1),
-            ("GamePlayRoompurchased", 1), ("daysIndex", 7));
+            ("GamePlayRoompurchased", 1), ("daysIndex", 12));
         store.FailingWith = "the save file or its folder is read-only";
         var (host, bot) = Play(store, seed: 24, orders: 1);
         using var _ = host;

@@ -7,7 +7,7 @@ namespace CarpetShop.Game.Tests.Faults;
 /// one-time purchases and grants that move coins.</summary>
 sealed record MoneyState(int Coin, int Buffer, string Flags)
 {
-    public static readonly string[] FlagKeys = ["comicCoinsGranted", "comicLandBought", "OrderRoompurchased", "GamePlayRoompurchased"];
+    public static readonly string[] FlagKeys = ["comicCoinsGranted", "comicLandBought", "OrderRoompurchased", "GamePlayRoompurchased", "PurchaseRoompurchased"];
 
     public override string ToString() => $"coin {Coin}, kept {Buffer}, [{Flags}]";
 }
@@ -99,6 +99,7 @@ sealed partial class CoinLedger
             flags.UnionWith(["OrderRoompurchased", "GamePlayRoompurchased"]);
             Push();
         }
+        else if ((m = RandomSkinLine().Match(message)).Success) pendingDelta = -Int(m, 1); // the skin itself: RandomUnlockKillTests
         else if ((m = GiftLine().Match(message)).Success) pendingDelta = Int(m, 1);
         else if ((m = ReplayLine().Match(message)).Success) pendingDelta = Int(m, 1) - coin;
         else if ((m = KeptLine().Match(message)).Success)
@@ -137,6 +138,9 @@ sealed partial class CoinLedger
 
     [GeneratedRegex(@"^The plot bought for (\d+) coins")]
     private static partial Regex PlotLine();
+
+    [GeneratedRegex(@"^Random skin \w+ bought for (\d+) coins")]
+    private static partial Regex RandomSkinLine();
 
     [GeneratedRegex(@"^Room (\w+) bought for (\d+) coins")]
     private static partial Regex RoomLine();

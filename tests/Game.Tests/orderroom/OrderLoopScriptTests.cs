@@ -16,7 +16,7 @@ public sealed class OrderLoopScriptTests
     [Fact]
     public void An_order_is_taken_cleaned_paid_and_the_next_one_taken()
     {
-        var store = TestGame.Store(("firstLoad", 1), ("currentLevel", 3), ("coin", 1250), ("CoinsToGet", 240), ("daysIndex", 7));
+        var store = TestGame.Store(("firstLoad", 1), ("currentLevel", 3), ("coin", 1250), ("CoinsToGet", 240), ("daysIndex", 12));
         using var host = TestGame.Start(store, seed: 3);
         var script = InputScript.Load(Path.Combine(RepoRoot.Path, "examples", "order-loop.txt"), 540, 960);
 
