@@ -101,11 +101,14 @@ public static class PinballModel
         return b.ToMesh("PinballArrow");
     }
 
-    /// <summary>A dot of the forward guide: a small flat disc.</summary>
+    /// <summary>
+    /// A dot of the forward guide: a white disc on a slightly larger ink one, so it reads on pale and dark rugs alike.
+    /// </summary>
     public static Mesh GuideDot()
     {
         var b = new MeshBuilder();
-        ModelKit.Part(b, Primitives.Cylinder(0.05f, 0.01f, 8), Vector3.Zero, Palette.white);
+        ModelKit.Part(b, Primitives.Cylinder(0.11f, 0.01f, 16), new Vector3(0, -0.006f, 0), Palette.ink);
+        ModelKit.Part(b, Primitives.Cylinder(0.08f, 0.01f, 16), Vector3.Zero, Palette.white);
         return b.ToMesh("PinballGuideDot");
     }
 }

@@ -22,6 +22,9 @@ public static class PinballPrefab
 {
     /// <summary>At rest the ball turns a little, so a duck or a rocket looks towards the carpet.</summary>
     static readonly SkinPose pose = new(Vector3.Zero, new Vector3(0, 35, 0), Vector3.Zero);
+    /// <summary>Dots of the forward guide, spread over the longest pull.</summary>
+    const int GuideDots = 8;
+
     static readonly Lazy<Mesh> arrow = new(PinballModel.Arrow);
     static readonly Lazy<Mesh> dot = new(PinballModel.GuideDot);
     static readonly Lazy<Mesh> brushBall = new(() => Primitives.Icosphere(0.34f, 2));
@@ -49,14 +52,15 @@ public static class PinballPrefab
         {
             l.positionCount = 2;
             l.useWorldSpace = true;
-            l.startWidth = 0.08f;
-            l.endWidth = 0.03f;
-            l.colorGradient = Gradient.Between(Palette.white.WithAlpha(0.9f), Palette.white.WithAlpha(0.2f));
+            // A faint ink track: the guide's dots carry the aim, the track ties them to the ball.
+            l.startWidth = 0.04f;
+            l.endWidth = 0.02f;
+            l.colorGradient = Gradient.Between(Palette.ink.WithAlpha(0.2f), Palette.ink.WithAlpha(0.05f));
             l.sharedMaterial = new Material(Shaders.Transparent, "AimLine") { renderQueue = RenderQueue.Transparent };
             l.enabled = false;
         });
         var forward = Child("ForwardLine", t, new Vector3(0, -PinballModel.Radius + 0.02f, 0)).transform;
-        for (var i = 0; i < 3; i++) Model("Dot", forward, dot.Value, Vector3.Zero);
+        for (var i = 0; i < GuideDots; i++) Model("Dot", forward, dot.Value, Vector3.Zero);
 
         var bubbles = Particles("Bubbles", t, new Vector3(0, -0.15f, 0), Vector3.Zero, Bubble, ps =>
         {

@@ -91,6 +91,36 @@ public sealed class PinballControl : Component, IPinballControl
         if (pinballMagnitude > 0) pinball.LookAt(position + pull);
         if (pinballArrow is not null && !pinballArrow.gameObject.activeSelf) pinballArrow.gameObject.SetActive(true);
         if (pinballLine is not null) PinballDrawLine(pinballLine, position - pull);
+        PlaceGuideDots(pull);
+    }
+
+    /// <summary>
+    /// Lays the forward guide's dots along the shot at even steps from the ball's centre, so they leave the ball itself: the
+    /// longer the pull, the more dots, each a little bigger than the one before, so the strength reads at a glance.
+    /// The dots spread over the longest pull; the ones past the current pull go back under the ball.
+    /// </summary>
+    void PlaceGuideDots(Vector3 pull)
+    {
+        var count = pinballLineForward.Count;
+        if (count == 0) return;
+        var step = pinballMaxMagnitude / count;
+        // Any pull at all shows its first dot, so a soft shot still says where it goes.
+        var shown = pinballMagnitude > 0 ? Math.Clamp((int)MathF.Floor(pinballMagnitude / step + 1e-4f), 1, count) : 0;
+        var along = pinballMagnitude > 0 ? -pull / pinballMagnitude : Vector3.Zero;
+        var from = pinball.position;
+        for (var i = 0; i < count; i++)
+        {
+            var dot = pinballLineForward[i];
+            if (i >= shown)
+            {
+                dot.localPosition = Vector3.Zero;
+                continue;
+            }
+            dot.position = from + along * (step * (i + 1));
+            // Flat on the carpet however the ball has rolled.
+            dot.rotation = Quaternion.Identity;
+            dot.localScale = Vector3.One * (0.75f + 0.6f * i / Math.Max(1, count - 1));
+        }
     }
 
     public void PinballDrawLine(LineRenderer line, Vector3 targetLook)

@@ -79,6 +79,44 @@ public sealed class PinballControlTests
     }
 
     [Fact]
+    public void The_guide_dots_run_along_the_shot_from_the_ball_and_more_of_them_show_a_stronger_pull()
+    {
+        using var rig = new ToolRig();
+        var pinball = Attach(rig);
+        var ball = rig.Pinball.transform;
+        var dots = pinball.pinballLineForward;
+        Assert.True(dots.Count > 3, "the guide needs enough dots to show the strength");
+
+        // A diagonal pull lengthened in steps (540 px = 10 units; the last is past the clamp).
+        rig.Press(Start);
+        var shown = new List<int>();
+        var pulled = 0f;
+        foreach (var pixels in new[] { 20f, 60f, 110f, 400f })
+        {
+            rig.Drag(new Vector2(0.6f, -0.8f) * (pixels - pulled) / 3, 3);
+            pulled = pixels;
+            var line = pinball.pinballLine!;
+            var shot = Vector3.Normalize(Flat(line.positions[1] - line.positions[0]));
+            var live = dots.Where(d => d.localPosition != Vector3.Zero).ToList();
+            foreach (var dot in live)
+            {
+                var offset = dot.position - ball.position;
+                // On the shot's ray from the ball, and past the pull only by a soft shot's one first dot.
+                Near(Vector3.Zero, offset - shot * Vector3.Dot(offset, shot));
+                Assert.InRange(Vector3.Dot(offset, shot), 0.01f, Math.Max(pinball.pinballMagnitude, MaxPull / dots.Count) + 1e-3f);
+            }
+            shown.Add(live.Count);
+        }
+        Assert.Equal(1, shown[0]);
+        Assert.Equal(dots.Count, shown[^1]);
+        Assert.Equal(shown.Order(), shown);
+        Assert.True(shown.Distinct().Count() > 2, $"dots shown per pull: {string.Join(", ", shown)}");
+
+        rig.Release();
+        Assert.All(dots, d => Near(Vector3.Zero, d.localPosition));
+    }
+
+    [Fact]
     public void A_tap_relaunches_with_the_last_pull_and_before_any_aim_sends_nothing()
     {
         using var rig = new ToolRig();
