@@ -9,7 +9,7 @@ namespace CarpetShop.Game.Tools;
 /// <summary>
 /// The Dryer as the controller drives it: dragged over the carpet by the finger's change since the previous move
 /// step and kept on it. Pushed forward it rests on the carpet, sprays, sweeps the check points under its brush and
-/// pulses in the rhythm of its step; pulled back or let go it lifts, which switches painting off, and one puddle
+/// pulses in the rhythm of its step; pulled back or let go it lifts, which switches painting off, and one puff
 /// marks where each forward push ended. The water wave in front grows with the push and shrinks otherwise.
 /// </summary>
 public sealed class DryerControl : Component, IToolDriver
