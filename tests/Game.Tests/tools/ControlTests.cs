@@ -170,6 +170,66 @@ public sealed class ControlTests
         Assert.False(rig.Projection.enabled);
     }
 
+    /// <summary>
+    /// The Dryer's parts that would reach the paint mask this frame: the projection camera on, and the brush shown or
+    /// a trail with a stroke to draw. Headless nothing is rasterised, so this is what the mask would receive.
+    /// </summary>
+    static List<string> DryerPaintingTheMask(ToolRig rig)
+    {
+        if (!rig.Projection.enabled) return [];
+        var d = rig.DryerControl;
+        List<string> painting = [];
+        if (d.dryerBrash.gameObject.activeInHierarchy) painting.Add("brush");
+        foreach (var t in new[] { d.trail!, d.distortionDryerTrail! })
+            if (t.enabled && t.gameObject.activeInHierarchy && t.pointCount >= 2) painting.Add(t.gameObject.name);
+        return painting;
+    }
+
+    [Fact]
+    public void TheDryerLandsWithoutDryingAndDriesFromTheFirstForwardPush()
+    {
+        using var rig = new ToolRig();
+        rig.DryerControl.dryer.position = new Vector3(0, 0, -1);
+        rig.Drive(ControlType.Dryer, rig.Dryer);
+        // The trails recorded the flight in, as they do while the Dryer is carried onto the carpet.
+        rig.Host.Step();
+        rig.DryerControl.dryer.position = new Vector3(0, 0, -1.5f);
+        rig.Host.Step();
+
+        rig.Press(Start);
+        rig.Host.Step(10); // the finger rests where it landed
+        rig.Drag(new Vector2(9, 0), 3); // and slides sideways: still no push
+        Assert.True(rig.Projection.enabled);
+        Assert.Empty(DryerPaintingTheMask(rig));
+
+        rig.Drag(new Vector2(0, 9), 3);
+        Assert.Contains("brush", DryerPaintingTheMask(rig));
+        Assert.Contains("WaterTrail", DryerPaintingTheMask(rig));
+
+        // A second touch lands without drying either, though the first push's strokes are still young.
+        rig.Release();
+        rig.Press(Start);
+        Assert.Empty(DryerPaintingTheMask(rig));
+    }
+
+    [Fact]
+    public void TheDryersPuffAndSprayEndSoonAfterTheRelease()
+    {
+        using var rig = new ToolRig();
+        rig.DryerControl.dryer.position = new Vector3(0, 0, -1);
+        rig.Drive(ControlType.Dryer, rig.Dryer);
+        rig.Press(Start);
+        rig.Drag(new Vector2(0, 9), 4);
+        rig.Host.Step(5); // the finger rests on the carpet before letting go
+        Assert.Contains(rig.DryerControl.waterParticle, ps => ps.isPlaying);
+
+        rig.Release();
+        Assert.Equal(1, rig.Puddles);
+        Assert.DoesNotContain(rig.DryerControl.waterParticle, ps => ps.isPlaying);
+        rig.Host.StepSeconds(WaterParticle.LifeSeconds + 0.05f);
+        Assert.Equal(0, rig.Puddles);
+    }
+
     [Fact]
     public void ASidewaysDragLeavesOnePuddleShrinksTheWaveAndKeepsTheLift()
     {

@@ -3,24 +3,25 @@ using CarpetShop.Engine;
 
 namespace CarpetShop.Game.Art.Tools;
 
-/// <summary>Pictures of the tools' effects: the Dryer's puddle, soap bubbles, water drops and a soft brush.</summary>
+/// <summary>Pictures of the tools' effects: the Dryer's puff, soap bubbles, water drops and a soft brush.</summary>
 public static class ToolTextures
 {
-    /// <summary>A puddle seen from above: a wobbly pool of pale blue with a darker edge and a glint.</summary>
+    /// <summary>
+    /// The Dryer's puff seen from above: pale misty blue, densest in the middle and thinning to nothing with a
+    /// wobbly outline, so it reads as blown air and spray rather than a pool with an edge.
+    /// </summary>
     public static Texture2D Puddle(int size = 128)
     {
         var canvas = SdfCanvas.ForIcon(size);
-        static float Pool(Vector2 p, float grow)
+        var mist = Palette.Shade(Palette.skyBlue, 0.45f);
+        canvas.Paint(p =>
         {
             var a = MathF.Atan2(p.Y, p.X);
-            var wobble = 0.06f * MathF.Sin(a * 3 + 0.7f) + 0.04f * MathF.Sin(a * 5 + 2.1f);
-            // A soft bound on how fast the distance changes keeps the edge smooth.
-            return (p.Length() - (0.78f + wobble + grow)) * 0.8f;
-        }
-        canvas.Fill(p => Pool(p, 0.08f), Palette.Shade(Palette.skyBlue, -0.1f).WithAlpha(0.55f));
-        canvas.Fill(p => Pool(p, 0f), Palette.Shade(Palette.skyBlue, 0.25f).WithAlpha(0.7f));
-        canvas.Fill(p => Sdf.Circle(p, new Vector2(-0.3f, 0.32f), 0.12f), Palette.white.WithAlpha(0.75f));
-        canvas.Fill(p => Sdf.Circle(p, new Vector2(-0.08f, 0.44f), 0.05f), Palette.white.WithAlpha(0.6f));
+            var reach = 0.85f + 0.06f * MathF.Sin(a * 3 + 0.7f) + 0.04f * MathF.Sin(a * 5 + 2.1f);
+            var t = Math.Clamp(p.Length() / reach, 0f, 1f);
+            var fade = 1f - t * t * (3f - 2f * t);
+            return mist.WithAlpha(0.55f * fade);
+        });
         return canvas.ToTexture("Puddle");
     }
 

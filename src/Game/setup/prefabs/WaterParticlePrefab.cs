@@ -6,7 +6,7 @@ using CarpetShop.Game.Tools;
 namespace CarpetShop.Game.Setup.Prefabs;
 
 /// <summary>
-/// One puddle of the Dryer: a flat pool sprite facing up, which <see cref="WaterParticle"/> spreads and fades away.
+/// One puff of the Dryer: a flat mist sprite facing up, which <see cref="WaterParticle"/> spreads and fades away.
 /// The object is placed a little above the Dryer; its sprite hangs just over the carpet below that point.
 /// </summary>
 public static class WaterParticlePrefab

@@ -9,7 +9,7 @@ namespace CarpetShop.Game.Tools;
 /// <summary>
 /// The Dryer as the controller drives it: dragged over the carpet by the finger's change since the previous move
 /// step and kept on it. Pushed forward it rests on the carpet, sprays, sweeps the check points under its brush and
-/// pulses in the rhythm of its step; pulled back or let go it lifts, which switches painting off, and one puddle
+/// pulses in the rhythm of its step; pulled back or let go it lifts, which switches painting off, and one puff
 /// marks where each forward push ended. The water wave in front grows with the push and shrinks otherwise.
 /// </summary>
 public sealed class DryerControl : Component, IToolDriver
@@ -73,6 +73,11 @@ public sealed class DryerControl : Component, IToolDriver
     public void DryerStart()
     {
         dryer.position = Control.CheckNavMeshPoint(dryer.position);
+        // It lands without drying: the brush and the trails paint from the first forward push on, and what the
+        // trails kept from the flight in or an earlier touch is dropped before painting switches on.
+        StopDrying();
+        trail?.Clear();
+        distortionDryerTrail?.Clear();
         DryerAnimTween(false);
     }
 
@@ -122,13 +127,8 @@ public sealed class DryerControl : Component, IToolDriver
         if (dz < 0)
         {
             DryerAnimTween(true);
-            if (trail is { } t)
-            {
-                t.emitting = false;
-                Tweens.To(() => t.time, v => t.time = v, 0f, DryerTweenSeconds).WithEase(Ease.OutCubic).WithTarget(t);
-            }
-            dryerBrash.gameObject.SetActive(false);
-            if (distortionDryerTrail is not null) distortionDryerTrail.emitting = false;
+            if (trail is { } t) Tweens.To(() => t.time, v => t.time = v, 0f, DryerTweenSeconds).WithEase(Ease.OutCubic).WithTarget(t);
+            StopDrying();
         }
 
         // Read before the move: the trail carries the direction of this step.
@@ -151,6 +151,14 @@ public sealed class DryerControl : Component, IToolDriver
         dryerRotPart.localEulerAngles = new Vector3(e.X, dryer.position.X * control.rotateAngles / control.borderSize.X, e.Z);
     }
 
+    /// <summary>Hides the brush and stops both trails, so nothing reaches the paint mask.</summary>
+    void StopDrying()
+    {
+        if (trail is not null) trail.emitting = false;
+        if (distortionDryerTrail is not null) distortionDryerTrail.emitting = false;
+        dryerBrash.gameObject.SetActive(false);
+    }
+
     /// <summary>Sweeps the brush's box from where it is towards the Dryer's target.</summary>
     public void DryerBoxCast(Vector3 target) =>
         control.SweepCheckPoints(dryerBrash.position, dryerBrash.localScale / 2, dryerBrash.rotation, target);
@@ -163,6 +171,7 @@ public sealed class DryerControl : Component, IToolDriver
             wave.TweenScale(new Vector3(0, 0.95f, 0), DryerTweenSeconds);
         }
         CreateWaterParticle();
+        ParticlePlay(false); // the spray ends with the touch, even when the finger rested before letting go
         DryerAnimTween(true);
         dryerAgent.enabled = false;
     }
