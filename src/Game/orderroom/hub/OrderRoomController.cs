@@ -63,16 +63,7 @@ public sealed class OrderRoomController : Component
     public void SceneFade(bool fadeIn, Action? action = null)
     {
         CameraAnim(fadeIn);
-        if (fade is null)
-        {
-            if (fadeIn) action?.Invoke();
-            return;
-        }
-        // A second leave restarts the fade: only its own completion runs the action.
-        Tweens.Kill(fade);
-        fade.color = fade.color.WithAlpha(fadeIn ? 0f : 1f);
-        var tween = fade.TweenFade(fadeIn ? 1f : 0f, FadeSeconds);
-        if (fadeIn && action is not null) tween.OnComplete(action);
+        RoomFade.Run(fade, fadeIn, FadeSeconds, action);
     }
 
     /// <summary>The camera's part of the fade: it backs off along its view when leaving and slides in when opening.</summary>

@@ -80,18 +80,7 @@ public sealed class PurchaseRoomController : Component
     public void SceneFade(bool fadeIn, Action? action = null)
     {
         CameraAnim(fadeIn);
-        if (fade is null)
-        {
-            if (fadeIn) action?.Invoke();
-            return;
-        }
-        // A second press restarts the fade: only the last one's completion leaves the room.
-        Tweens.Kill(fade);
-        fade.color = fade.color.WithAlpha(fadeIn ? 0f : 1f);
-        var tween = fade.TweenFade(fadeIn ? 1f : 0f, FadeSeconds);
-        if (!fadeIn) return;
-        tween.WithDelay(FadeDelay);
-        if (action is not null) tween.OnComplete(action);
+        RoomFade.Run(fade, fadeIn, FadeSeconds, action, FadeDelay);
     }
 
     /// <summary>The camera's part of the fade: it backs off along its view when leaving and slides in when arriving.</summary>
