@@ -68,7 +68,7 @@ public static class WindowHost
         NativeHeap.KeepFreedMemory();
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("There is no display to open the window on.");
-        Raylib.InitWindow(session.ScreenWidth, session.ScreenHeight, options.Title);
+        WindowLibraries.OpenPinned(() => Raylib.InitWindow(session.ScreenWidth, session.ScreenHeight, options.Title));
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened.");
         // raylib keeps the flags of an earlier window of this process, so one opened hidden would hide this one too.
         if (!options.Hidden && Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
