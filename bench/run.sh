@@ -16,6 +16,6 @@ bench=bench/FrameBench/bin/Release/net10.0/FrameBench
 if [ "${1:-}" = "--compare" ]; then cmd=("$bench" "$@"); else cmd=("$bench" --suite "$@"); fi
 if [ -z "${DISPLAY:-}" ]; then
   # Tall enough for a 1080x1920 window.
-  exec xvfb-run -a -s "-screen 0 1280x2400x24" "${cmd[@]}"
+  exec xvfb-run -a -s "-screen 0 1280x2400x24 -noreset" "${cmd[@]}"
 fi
 exec "${cmd[@]}"

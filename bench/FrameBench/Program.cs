@@ -90,7 +90,7 @@ static class Program
         if (headlessOrders is int orders) return HeadlessOrders.Run(orders, seed);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Console.Error.WriteLine("frame-bench: there is no display; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
+            Console.Error.WriteLine("frame-bench: there is no display; run it under xvfb-run -a -s \"-screen 0 1280x2400x24 -noreset\".");
             return 1;
         }
         if (gameDir is not null)

@@ -3,10 +3,10 @@ using System.Runtime.InteropServices;
 namespace CarpetShop.Desktop;
 
 /// <summary>
-/// Keeps the libraries a window loads in memory for the rest of the process. Closing a window unloads the GL
-/// library it opened, and the driver with it, while a thread the driver started or a function pointer taken from it
-/// may still run into the unmapped code: a process that opens one window after another (the windowed tests, the
-/// benchmarks) crashed that way now and then. Pinned once, every later window reuses the same libraries.
+/// Keeps the libraries a window loads in memory for the rest of the process. Closing a window unloads the GL and X
+/// libraries it opened; a later window that then fails to open (a display that drops the connection) jumped into
+/// the unloaded code and took the process down, where it should only fail. Pinned once, every later window of the
+/// process (the windowed tests, the benchmarks) reuses the same libraries and a failed one is an error to report.
 /// </summary>
 static class WindowLibraries
 {

@@ -43,7 +43,8 @@ static partial class Display
     {
         var xvfb = OnPath("Xvfb") ?? throw new InvalidOperationException(UnavailableReason);
         // -displayfd picks a free display number and writes it to stdout once the server accepts connections.
-        var p = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", ScreenGeometry, "-nolisten", "tcp"])
+        // -noreset: a server that resets when its last client leaves drops a window opened during the reset.
+        var p = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", ScreenGeometry, "-nolisten", "tcp", "-noreset"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
