@@ -30,9 +30,18 @@ public sealed class FullSceneManager : Component
     /// <summary>The guided purchase's wait (real time) before the purchase room fades in.</summary>
     public const float PurchaseRoomDelay = 1f;
 
+    /// <summary>What the guide says at each step of buying and browsing.</summary>
+    public const string BuildShopHint = "Tap the plot to open your shop!",
+        BuildWorkshopHint = "Now tap here for your workshop!",
+        BuildSkinShopHint = "Tap the plot to open the skin shop!",
+        BrowseHint = "Tap a room to go in. Swipe to look around.";
+
     public OrderRoomUiManager? orderRoomUiManager;
     public OrderQueue? orderQueue;
     public OrderRoomCamera? camera;
+
+    /// <summary>Says what to do, and points at the lot to tap.</summary>
+    public TourHint? hint;
 
     /// <summary>The full-screen overlay faded in when a tap leads to another scene.</summary>
     public Image? fade;
@@ -90,13 +99,19 @@ public sealed class FullSceneManager : Component
         if (orderRoomUiManager is { buyPurchaseRoom: true }) BuyPurchaseRoom();
         triggersParent?.SetActive(true);
         if (purchaseRoom is not null && purchaseRoom.IsBought()) comingSoon?.EnableBuyButton(null);
+        // The tour and the guided purchase have their own words.
+        if (hint is { Showing: false } && Prefs.HasKey(FirstLoadKey)) hint.Show(BrowseHint, null);
     }
 
     public void CloseSceneCallback()
     {
         fullSceneOpened = false;
         triggersParent?.SetActive(false);
+        hint?.Hide();
     }
+
+    /// <summary>The guide points at a room's lot, the one offered for sale, and says what to do.</summary>
+    void Guide(Room? room, string text) => hint?.Show(text, room?.place?.priceTag?.transform ?? room?.transform);
 
     /// <summary>Every later start: each room shows as its store says.</summary>
     public void CheckForceUnlockedRooms()
@@ -172,10 +187,12 @@ public sealed class FullSceneManager : Component
     {
         foreach (var room in allRooms) room.DisableAllButtons();
         purchaseRoom?.EnableBuyButton(BuyPurchaseRoomCallback);
+        Guide(purchaseRoom, BuildSkinShopHint);
     }
 
     public void BuyPurchaseRoomCallback()
     {
+        hint?.Hide();
         Prefs.SetInt(SkinsMenuUnlockedKey, 1);
         Prefs.Save();
         Tweens.DelayedCall(PurchaseRoomDelay, () =>
@@ -190,7 +207,8 @@ public sealed class FullSceneManager : Component
     /// <summary>
     /// The first visit: after a second the order room's lot is offered; once bought the camera pans to the gameplay
     /// room, the customer line forms and that lot is offered; once bought too the camera pans back, the screen fades,
-    /// the tour is remembered as done and the order room opens afresh.
+    /// the tour is remembered as done and the order room opens afresh. At each purchase the guide says what to do and
+    /// points at the lot.
     /// </summary>
     public void FirstScene()
     {
@@ -204,6 +222,7 @@ public sealed class FullSceneManager : Component
         tour.AppendCallback(() =>
         {
             orderRoom?.EnableBuyButton(ResumeFSTween);
+            Guide(orderRoom, BuildShopHint);
             tour.Pause();
         });
         tour.AppendInterval(TourWait);
@@ -212,6 +231,7 @@ public sealed class FullSceneManager : Component
         {
             orderQueue?.CreateMoveCharacter();
             gamePlayRoom?.EnableBuyButton(ResumeFSTween);
+            Guide(gamePlayRoom, BuildWorkshopHint);
             tour.Pause();
         });
         tour.AppendInterval(TourWait);
@@ -233,5 +253,6 @@ public sealed class FullSceneManager : Component
     {
         fs?.Play();
         foreach (var room in allRooms) room.DisableAllButtons();
+        hint?.Hide();
     }
 }

@@ -23,6 +23,12 @@ public sealed class OrderQueue : Component
     /// <summary>How far customers other than the head one may stand aside of the line's axis, either way.</summary>
     public const float SideScatter = 5f;
 
+    /// <summary>
+    /// How far at least customers other than the head one stand aside: the order bubble floats over the head
+    /// customer, and a customer further back standing in its column would have the bubble over their head.
+    /// </summary>
+    public const float BubbleClearance = 2.4f;
+
     /// <summary>How close to the head place (in depth) the head customer must be to leave with the order.</summary>
     public const float HeadTolerance = 0.1f;
 
@@ -143,7 +149,7 @@ public sealed class OrderQueue : Component
         {
             // With nobody served the last customer has no place ahead; it stays at the head.
             var target = queueSlots[Math.Min(i + 1, n - 1)];
-            if (i != m - 1) target += Vector3.UnitX * Rand.Range(-SideScatter, SideScatter);
+            if (i != m - 1) target += Vector3.UnitX * Aside();
             allCharacters[i].transform.TweenMove(target, MoveSeconds);
         }
         if (m == 0) return;
@@ -203,7 +209,7 @@ public sealed class OrderQueue : Component
     public int InstantiateCharacter(int id, int queueSlot, bool xOffset)
     {
         var position = queueSlots[queueSlot];
-        if (xOffset) position += Vector3.UnitX * Rand.Range(-SideScatter, SideScatter);
+        if (xOffset) position += Vector3.UnitX * Aside();
         var character = characterPrefabs[id].Instantiate(charactersParent);
         var t = character.transform;
         t.position = position;
@@ -222,6 +228,13 @@ public sealed class OrderQueue : Component
             character.carpetMeshRenderer = carpet.GetComponentInChildren<MeshRenderer>();
         }
         return character.Id;
+    }
+
+    /// <summary>A random sideways offset, either way, clear of the bubble's column and within the scatter.</summary>
+    static float Aside()
+    {
+        var u = Rand.Range(-1f, 1f);
+        return MathF.CopySign(BubbleClearance + MathF.Abs(u) * (SideScatter - BubbleClearance), u);
     }
 
     static GameController Core => GameController.Instance ?? throw new InvalidOperationException("The customer line needs the core object.");

@@ -7,7 +7,7 @@ namespace CarpetShop.Game.Setup.Prefabs;
 
 /// <summary>
 /// The hub's way into the whole-building view: a round button with a little shop on it under the vibration switch,
-/// with a red badge; and the view's own panel, which holds only a title along the top and a back button at the
+/// with a red badge; and the view's own panel, which holds only a title at the top left and a back button at the
 /// bottom left (the device's back key presses it), where no room of the building lies under the finger.
 /// </summary>
 public static class FullScenePanelPrefab
@@ -51,7 +51,8 @@ public static class FullScenePanelPrefab
     {
         var rt = UiKit.Element("FullScenePanel", parent).Stretch();
         var group = rt.Group();
-        var title = UiKit.Element("Title", rt.transform).Place(new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(560, 116));
+        // At the top left: the balance keeps the top right.
+        var title = UiKit.Element("Title", rt.transform).Place(new Vector2(0f, 1f), new Vector2(36, -110), new Vector2(520, 116), new Vector2(0f, 0.5f));
         title.Picture(UiKit.Ribbon("FullSceneRibbon"));
         UiKit.Element("Label", title.transform).Stretch(left: 60, right: 60, bottom: 18, top: 8).Label("MY SHOP", 56, Color.white, bold: true, outline: Palette.Shade(Palette.coral, -0.45f));
 

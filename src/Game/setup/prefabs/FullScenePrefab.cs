@@ -55,6 +55,7 @@ public static class FullScenePrefab
             m.orderRoomUiManager = hub;
             m.orderQueue = parts.Queue;
             m.camera = parts.CameraRig;
+            if (parts.HubCanvas is { } canvas) m.hint = TourHintPrefab.Build(canvas);
             m.fade = hub?.orderRoomController?.fade;
             m.triggersParent = triggers;
             m.orderRoom = orderRoom;

@@ -8,7 +8,8 @@ namespace CarpetShop.Game.Setup.Prefabs;
 
 /// <summary>
 /// The order room's screen interface and the hub that runs it. Over the shop, kept clear of the customers in the
-/// middle: along the top the vibration switch (left), the order number (centre) and the coin balance (right); down
+/// middle: along the top the vibration switch (left), the order number (centre) and the coin balance (right, shown in
+/// every view); down
 /// the left the full-scene button and, once the purchase room is bought, the skin button under it; the big
 /// take-order button at the bottom, over the counter. The rate-us dialog and the fade overlay sit above it all.
 /// The hub wires itself into the room's parts: the customer line and the camera rig.
@@ -28,12 +29,14 @@ public static class OrderRoomHubPrefab
         var canvas = root.AddComponent<Canvas>(c => c.sortingOrder = SortingOrder);
         root.AddComponent<RectTransform>();
 
+        // The balance stays up over every panel and the whole-building view, where rooms are bought; the start
+        // panel's dimmer, drawn after it, still dims it when a button is focused.
+        var coinText = CoinPill(root.transform);
         var start = UiKit.Element("StartPanel", root.transform).Stretch();
         var startGroup = start.Group();
         var (vibrationObj, vibrationButton, vibrationIcon) = VibrationSwitchPrefab.Build(start.transform, new Vector2(36, TopRowY));
         var orderText = UiKit.Element("OrderText", start.transform).Place(new Vector2(0.5f, 1f), new Vector2(0, TopRowY), new Vector2(360, 96))
             .Label("Order #1", 56, Color.white, bold: true, outline: UiKit.TextOutline);
-        var coinText = CoinPill(start.transform);
         var (takeOrderGroup, takeOrderButton, pulse) = TakeOrderButton(start.transform);
         var (fullSceneObj, fullSceneButton, fullSceneBadge) = FullScenePanelPrefab.Button(start.transform, new Vector2(24, TopRowY - 190));
         var skin = RoundButtonPrefab.Build("SkinButton", start.transform, new Vector2(0f, 1f), new Vector2(24 + RoundButtonPrefab.Size / 2, TopRowY - 380),
