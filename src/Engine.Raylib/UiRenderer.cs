@@ -26,19 +26,23 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
 
     public void BeginFrame() => canvases = UiLayout.CanvasesInDrawOrder();
 
-    public void DrawScreenCanvases(int screenWidth, int screenHeight)
+    /// <returns>How many screen canvases were drawn.</returns>
+    public int DrawScreenCanvases(int screenWidth, int screenHeight)
     {
         this.screenHeight = screenHeight;
         world = null;
         Rlgl.DisableBackfaceCulling();
+        var drawn = 0;
         foreach (var canvas in canvases)
         {
             if (canvas.renderMode != CanvasRenderMode.ScreenSpace) continue;
             scale = canvas.ScaleFactor(screenWidth, screenHeight);
             DrawElements(canvas, screenWidth, screenHeight);
+            drawn++;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        return drawn;
     }
 
     /// <summary>Draws the world canvases a camera sees; called inside its 3D pass.</summary>
