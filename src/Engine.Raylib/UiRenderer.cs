@@ -26,7 +26,7 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
 
     public void BeginFrame() => canvases = UiLayout.CanvasesInDrawOrder();
 
-    /// <returns>How many screen canvases were drawn.</returns>
+    /// <returns>How many pictures and texts the screen canvases drew.</returns>
     public int DrawScreenCanvases(int screenWidth, int screenHeight)
     {
         this.screenHeight = screenHeight;
@@ -37,8 +37,7 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
         {
             if (canvas.renderMode != CanvasRenderMode.ScreenSpace) continue;
             scale = canvas.ScaleFactor(screenWidth, screenHeight);
-            DrawElements(canvas, screenWidth, screenHeight);
-            drawn++;
+            drawn += DrawElements(canvas, screenWidth, screenHeight);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -60,8 +59,9 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
         Rlgl.EnableBackfaceCulling();
     }
 
-    void DrawElements(Canvas canvas, int w, int h)
+    int DrawElements(Canvas canvas, int w, int h)
     {
+        var drawn = 0;
         foreach (var e in UiLayout.Build(canvas, w, h))
         {
             if (e.alpha <= 0.001f) continue;
@@ -70,11 +70,12 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
                 if (!g.enabled) continue;
                 switch (g)
                 {
-                    case Image image: DrawImage(image, e); break;
-                    case Text text: DrawText(text, e); break;
+                    case Image image: DrawImage(image, e); drawn++; break;
+                    case Text text: DrawText(text, e); drawn++; break;
                 }
             }
         }
+        return drawn;
     }
 
     /// <summary>One vertex at a point in canvas units, mapped to the screen or into the world.</summary>

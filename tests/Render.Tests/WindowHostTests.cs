@@ -178,10 +178,11 @@ public class WindowHostTests(ITestOutputHelper output)
         Display.Ensure();
         try
         {
-            // The scene is empty, as the entry scene is on the first frame: no camera, no canvas.
+            // As the entry scene on the first frame: no camera, and a canvas with nothing on it yet.
             WindowHost.Run(new SlowGame(() => { }), Window.Session(540, 960), new WindowOptions
             {
                 Hidden = true,
+                OnStarted = _ => new GameObject("Notice").AddComponent<Canvas>(),
                 Frames = 1,
                 Screenshot = file,
                 Loading = new LoadingFrame { Background = background, Title = "Loading test", TitleColor = Color.black },
