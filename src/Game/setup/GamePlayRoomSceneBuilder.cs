@@ -299,8 +299,9 @@ public static class GamePlayRoomSceneBuilder
         root.AddComponent<Canvas>(c => c.sortingOrder = TestModeSortingOrder);
         root.AddComponent<RectTransform>();
 
+        // Left of the stage icons down the right edge.
         var size = new Vector2(220, 84);
-        var coins = UiKit.Element("Coins", root.transform).Place(new Vector2(1f, 1f), new Vector2(-36, -372), size, new Vector2(1f, 1f));
+        var coins = UiKit.Element("Coins", root.transform).Place(new Vector2(1f, 1f), new Vector2(-176, -372), size, new Vector2(1f, 1f));
         UiKit.Element("Shadow", coins.transform).Centre(new Vector2(0, -5), size).Rounded(Palette.shadow, 42);
         UiKit.Element("Pill", coins.transform).Stretch().Rounded(Color.white, 42);
         UiKit.Element("Coin", coins.transform).Place(new Vector2(0f, 0.5f), new Vector2(-14, 0), new Vector2(96, 96), new Vector2(0f, 0.5f))
