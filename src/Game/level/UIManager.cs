@@ -115,8 +115,8 @@ public sealed class UIManager : Component
     {
         if (!Level.rareCarpet) return;
         goRare.SetActive(true);
-        if (orderBadge is not null) orderBadge.TweenAlpha(0f, 0.2f);
-        else orderText.TweenFade(0f, 0.2f);
+        orderText.TweenFade(0f, 0.2f);
+        orderBadge?.TweenAlpha(0f, 0.2f);
     }
 
     /// <summary>After a finished stage the card comes back for two seconds with the customer's face for its judgement.</summary>
