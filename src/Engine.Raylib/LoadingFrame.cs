@@ -27,9 +27,16 @@ public sealed record LoadingFrame
 
     internal void Draw(int width, int height)
     {
+        Raylib.BeginDrawing();
+        Paint(width, height);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws the picture into the frame being drawn.</summary>
+    internal void Paint(int width, int height)
+    {
         var unit = (float)Math.Min(width, height);
         var centre = new Vector2(width / 2f, height / 2f);
-        Raylib.BeginDrawing();
         Raylib.ClearBackground(GlSpace.Color(Background));
         foreach (var s in Shapes)
         {
@@ -43,7 +50,6 @@ public sealed record LoadingFrame
         var titleTop = (int)(centre.Y + TitleY * unit - titleSize / 2f);
         Line(Title, titleSize, titleTop, TitleColor, width);
         Line(Caption, captionSize, titleTop + titleSize + captionSize, CaptionColor, width);
-        Raylib.EndDrawing();
     }
 
     static void Line(string text, int size, int top, Color color, int width)

@@ -32,15 +32,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>How many times a camera's picture of its static scenery has been drawn afresh.</summary>
     public int StillRedraws => scene.StillRedraws;
 
-    /// <summary>Draws one frame into the back buffer (between BeginDrawing and EndDrawing).</summary>
-    public void DrawFrame()
+    /// <summary>
+    /// Draws one frame into the back buffer (between BeginDrawing and EndDrawing). False when the scenes have
+    /// nothing for the screen, no camera drawing to it and no screen canvas, and the frame is only cleared black.
+    /// </summary>
+    public bool DrawFrame()
     {
         int w = runtime.Input.ScreenWidth, h = runtime.Input.ScreenHeight;
         gpu.PrepareTargets(RenderTargetsInUse());
         ui.BeginFrame();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        scene.Draw(w, h);
-        ui.DrawScreenCanvases(w, h);
+        var cameras = scene.Draw(w, h);
+        var canvases = ui.DrawScreenCanvases(w, h);
+        return cameras + canvases > 0;
     }
 
     HashSet<RenderTexture> RenderTargetsInUse()

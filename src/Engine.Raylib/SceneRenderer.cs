@@ -40,7 +40,8 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
     /// <summary>How many times a camera's picture of its static scenery has been drawn afresh (tests read it).</summary>
     public int StillRedraws { get; private set; }
 
-    public void Draw(int screenWidth, int screenHeight)
+    /// <returns>How many cameras drew to the screen.</returns>
+    public int Draw(int screenWidth, int screenHeight)
     {
         DrawCalls = 0;
         Triangles = 0;
@@ -51,6 +52,7 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         }
 
         cameras.Clear();
+        var onScreen = 0;
         foreach (var c in runtime.Scenes.LiveComponents)
             if (c is Camera cam && cam.isActiveAndEnabled) cameras.Add(cam);
         cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
@@ -67,9 +69,11 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
             else if (cam.targetTexture is null)
             {
                 DrawCamera(cam, screenWidth, screenHeight);
+                onScreen++;
             }
         }
         ForgetUnseenLayers();
+        return onScreen;
     }
 
     void DrawCamera(Camera cam, int targetWidth, int targetHeight)

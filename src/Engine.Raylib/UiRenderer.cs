@@ -26,19 +26,22 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
 
     public void BeginFrame() => canvases = UiLayout.CanvasesInDrawOrder();
 
-    public void DrawScreenCanvases(int screenWidth, int screenHeight)
+    /// <returns>How many pictures and texts the screen canvases drew.</returns>
+    public int DrawScreenCanvases(int screenWidth, int screenHeight)
     {
         this.screenHeight = screenHeight;
         world = null;
         Rlgl.DisableBackfaceCulling();
+        var drawn = 0;
         foreach (var canvas in canvases)
         {
             if (canvas.renderMode != CanvasRenderMode.ScreenSpace) continue;
             scale = canvas.ScaleFactor(screenWidth, screenHeight);
-            DrawElements(canvas, screenWidth, screenHeight);
+            drawn += DrawElements(canvas, screenWidth, screenHeight);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        return drawn;
     }
 
     /// <summary>Draws the world canvases a camera sees; called inside its 3D pass.</summary>
@@ -56,8 +59,9 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
         Rlgl.EnableBackfaceCulling();
     }
 
-    void DrawElements(Canvas canvas, int w, int h)
+    int DrawElements(Canvas canvas, int w, int h)
     {
+        var drawn = 0;
         foreach (var e in UiLayout.Build(canvas, w, h))
         {
             if (e.alpha <= 0.001f) continue;
@@ -66,11 +70,12 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
                 if (!g.enabled) continue;
                 switch (g)
                 {
-                    case Image image: DrawImage(image, e); break;
-                    case Text text: DrawText(text, e); break;
+                    case Image image: DrawImage(image, e); drawn++; break;
+                    case Text text: DrawText(text, e); drawn++; break;
                 }
             }
         }
+        return drawn;
     }
 
     /// <summary>One vertex at a point in canvas units, mapped to the screen or into the world.</summary>

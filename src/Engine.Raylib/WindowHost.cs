@@ -157,7 +157,10 @@ public static class WindowHost
             runtime.RunFrame(step, () =>
             {
                 Raylib.BeginDrawing();
-                renderer.DrawFrame();
+                // Until a scene has something for the screen (the entry scene has not), the loading frame stays up:
+                // a black flash between it and the first room would be what a screenshot of that frame shows.
+                if (!renderer.DrawFrame() && options.Loading is { } loading)
+                    loading.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Raylib.EndDrawing();
             });
             frame++;

@@ -45,6 +45,7 @@ public sealed class RewardsRoom : IGame
             Calendar = CalendarPrefab.Build(canvas.transform, Content.Days, null, Label.transform);
             Money = MoneyCollectUIPrefab.Build(canvas.transform);
             Calendar.moneyCollectUI = Money;
+            Calendar.coinLabel = Label;
         }),
     ];
 

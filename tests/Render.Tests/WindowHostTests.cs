@@ -171,6 +171,43 @@ public class WindowHostTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void A_screenshot_of_a_frame_with_nothing_to_show_yet_is_the_loading_frame_the_window_still_shows()
+    {
+        var background = Color.FromBytes(246, 238, 220);
+        var file = Path.Combine(Path.GetTempPath(), $"loading-shot-{Guid.NewGuid():N}.png");
+        Display.Ensure();
+        try
+        {
+            // As the entry scene on the first frame: no camera, and a canvas with nothing on it yet.
+            WindowHost.Run(new SlowGame(() => { }), Window.Session(540, 960), new WindowOptions
+            {
+                Hidden = true,
+                OnStarted = _ => new GameObject("Notice").AddComponent<Canvas>(),
+                Frames = 1,
+                Screenshot = file,
+                Loading = new LoadingFrame { Background = background, Title = "Loading test", TitleColor = Color.black },
+            });
+
+            var image = Raylib_cs.Raylib.LoadImage(file);
+            try
+            {
+                var corner = Raylib_cs.Raylib.GetImageColor(image, 5, 5);
+                var expected = Pixels.Cleared(background);
+                Assert.True(Pixels.Near(new Color32(corner.R, corner.G, corner.B), expected),
+                    $"the screenshot's corner is ({corner.R}, {corner.G}, {corner.B}), not the loading frame's {Pixels.Describe(expected)}");
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [WindowFact]
     public void A_failure_while_the_game_sets_up_reaches_the_caller_as_thrown_and_closes_the_window()
     {
         Display.Ensure();

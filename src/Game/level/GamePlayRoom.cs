@@ -47,6 +47,9 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
     /// <summary>The coin label, shown only in the test mode without the order room.</summary>
     public CoinLabel? coinText;
 
+    /// <summary>The coin label with its pill, the object the test mode shows and hides; the label's own without.</summary>
+    public GameObject? coinBalance;
+
     /// <summary>Where the tools may go on the carpet; rebuilt when the carpet changes.</summary>
     public CarpetSurface? planeNavMeshSurface;
 
@@ -115,6 +118,8 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
 
     static LevelManager Level => LevelManager.Instance ?? throw new InvalidOperationException("The gameplay room needs the level model.");
 
+    GameObject? CoinBalance => coinBalance ?? coinText?.gameObject;
+
     static bool WithOutOrderRoom => GameController.Instance?.WithOutOrderRoom ?? false;
 
     ToolType StageTool => milestoneId < (_levelType.items?.Count ?? 0) ? _levelType.items![milestoneId] : ToolType.None;
@@ -131,7 +136,7 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
         if (WithOutOrderRoom && coinText is not null)
         {
             GameController.Instance!.InitCoin(coinText);
-            coinText.gameObject.SetActive(true);
+            CoinBalance?.SetActive(true);
         }
         SceneFade(false);
         streetTraffic.Init(Scenes.GamePlayRoom);
@@ -211,13 +216,17 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
     {
         var test = WithOutOrderRoom;
         uiManager.OnLevelStart(_levelType.items, test ? null : ChangeMode);
-        if (test) tapToPlayButton?.gameObject.SetActive(true);
+        if (!test || tapToPlayButton is null) return;
+        // The swipe hint would lie under the tap's own words: it waits for the tap.
+        tapToPlayButton.gameObject.SetActive(true);
+        tutorPanel?.gameObject.SetActive(false);
     }
 
     /// <summary>The tap control of the test mode: starts the first tool.</summary>
     public void TapToPlay()
     {
         tapToPlayButton?.gameObject.SetActive(false);
+        tutorPanel?.gameObject.SetActive(true);
         ChangeMode();
     }
 
@@ -326,7 +335,7 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
         earnedMoney = Saturating.Add(earnedMoney, GetStageMoney());
         level.money = earnedMoney;
         uiManager.LevelComplete(earnedMoney);
-        coinText?.gameObject.SetActive(false);
+        CoinBalance?.SetActive(false);
         modeSwitcher.OnLevelComplete();
         Analytics.LevelComplete();
         var kept = GameController.Instance?.AddCoinBuffered(earnedMoney) ?? earnedMoney;

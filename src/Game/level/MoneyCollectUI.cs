@@ -31,6 +31,9 @@ public sealed class MoneyCollectUI : Component
     /// <summary>How many images fly for an amount.</summary>
     public static int CoinsFor(int money) => money < 10 ? 2 : money < 100 ? 5 : money < 200 ? 10 : 15;
 
+    /// <summary>From the first coin's landing to the last one's, for an amount.</summary>
+    public static float LandingSeconds(int money) => (CoinsFor(money) - 1) * Gap;
+
     public void Collect(int money, float duration, Vector2 startPos, Vector2 endPos, float scale) =>
         StartRoutine(IE_Collect(money, duration, startPos, endPos, scale));
 

@@ -36,6 +36,9 @@ public sealed class UIManager : Component
     /// <summary>The order number label.</summary>
     public Text orderText = null!;
 
+    /// <summary>The pill behind the order number, faded with it.</summary>
+    public CanvasGroup? orderBadge;
+
     public GameObject? levelCompletePanel3D;
 
     public Prefab<LevelCompleteManager> levelCompletePrefab = null!;
@@ -113,6 +116,7 @@ public sealed class UIManager : Component
         if (!Level.rareCarpet) return;
         goRare.SetActive(true);
         orderText.TweenFade(0f, 0.2f);
+        orderBadge?.TweenAlpha(0f, 0.2f);
     }
 
     /// <summary>After a finished stage the card comes back for two seconds with the customer's face for its judgement.</summary>
@@ -125,6 +129,10 @@ public sealed class UIManager : Component
         card.TweenAnchorPos(Vector2.Zero, 0.5f).WithEase(Ease.OutCubic).WithDelay(0.2f);
         card.TweenAnchorPos(hidden, 0.5f).WithEase(Ease.OutCubic).WithDelay(2f);
         cardGroup.TweenAlpha(0f, 0.5f).WithEase(Ease.OutCubic).WithDelay(2f);
+        // The bar steps aside for the card, as it does when the level starts, so the face never covers it.
+        var bar = rectProgressBar;
+        bar.TweenAnchorPosX(200, 0.5f).WithEase(Ease.OutCubic).WithDelay(0.2f);
+        bar.TweenAnchorPosX(0, 0.5f).WithEase(Ease.OutCubic).WithDelay(2f);
         SetFace(GameController.Instance?.GetCharacterFace(gamePlayRoom.completionStage));
     }
 

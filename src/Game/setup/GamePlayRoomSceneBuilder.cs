@@ -67,7 +67,7 @@ public static class GamePlayRoomSceneBuilder
         var ui = LevelUiPrefab.Build(room, upgrades, carpetMaterial);
         checkPoints.progressInGame = ui.progressInGame;
 
-        var (tapToPlay, coinText) = TestModeControls(room);
+        var (tapToPlay, coinText, coinBalance) = TestModeControls(room);
         var fade = FadeOverlay();
         ui.doneButton.onClick.AddListener(room.OnMilestoneComplete);
         ui.doneButton.gameObject.SetActive(false);
@@ -80,6 +80,7 @@ public static class GamePlayRoomSceneBuilder
         room.progressInGame = ui.progressInGame;
         room.projectionCamera = projectionCamera;
         room.coinText = coinText;
+        room.coinBalance = coinBalance;
         room.planeNavMeshSurface = carpet.surface;
         room.planeMeshFilter = carpet.meshFilter;
         room.planeMesh = carpet.plane;
@@ -289,21 +290,24 @@ public static class GamePlayRoomSceneBuilder
     }
 
     /// <summary>
-    /// The controls of the test mode without the order room, both hidden until the room shows them: the coin label
-    /// at the top right and a full-screen tap that starts the first tool.
+    /// The controls of the test mode without the order room, both hidden until the room shows them: the balance in a
+    /// white pill at the top right, its coin sticking out on the left, and a full-screen tap that starts the first tool.
     /// </summary>
-    static (Button tapToPlay, CoinLabel coinText) TestModeControls(GamePlayRoom room)
+    static (Button tapToPlay, CoinLabel coinText, GameObject coinBalance) TestModeControls(GamePlayRoom room)
     {
         var root = new GameObject("TestModeCanvas");
         root.AddComponent<Canvas>(c => c.sortingOrder = TestModeSortingOrder);
         root.AddComponent<RectTransform>();
 
-        // The label is the object the room shows and hides; the coin sits just left of the amount.
-        var coins = UiKit.Element("Coins", root.transform).Place(new Vector2(1f, 1f), new Vector2(-30, -370), new Vector2(240, 90), new Vector2(1f, 1f));
-        var coinText = coins.Label("0", 64, Color.white, bold: true, outline: UiKit.TextOutline, alignment: TextAlignment.MiddleLeft)
-            .ShowsCoins();
-        UiKit.Element("Coin", coins.transform).Place(new Vector2(0f, 0.5f), new Vector2(-12, 0), new Vector2(76, 76), new Vector2(1f, 0.5f))
-            .Picture(UiKit.Art("Sprites/Coin"));
+        // Left of the stage icons down the right edge.
+        var size = new Vector2(220, 84);
+        var coins = UiKit.Element("Coins", root.transform).Place(new Vector2(1f, 1f), new Vector2(-176, -372), size, new Vector2(1f, 1f));
+        UiKit.Element("Shadow", coins.transform).Centre(new Vector2(0, -5), size).Rounded(Palette.shadow, 42);
+        UiKit.Element("Pill", coins.transform).Stretch().Rounded(Color.white, 42);
+        UiKit.Element("Coin", coins.transform).Place(new Vector2(0f, 0.5f), new Vector2(-14, 0), new Vector2(96, 96), new Vector2(0f, 0.5f))
+            .Picture(UiKit.Art("Sprites/Coin"), preserveAspect: true);
+        var coinText = UiKit.Element("Amount", coins.transform).Stretch(left: 80, right: 16, bottom: 6, top: 6)
+            .Label("0", 46, Palette.Shade(Palette.goldDark, -0.3f), bold: true).ShowsCoins();
         coins.gameObject.SetActive(false);
 
         var tap = UiKit.Element("TapToPlay", root.transform).Stretch();
@@ -317,7 +321,7 @@ public static class GamePlayRoomSceneBuilder
         UiKit.Element("Label", tap.transform).Centre(new Vector2(0, 60), new Vector2(800, 120))
             .Label("TAP TO PLAY", 84, Color.white, bold: true, outline: UiKit.TextOutline);
         tap.gameObject.SetActive(false);
-        return (button, coinText);
+        return (button, coinText, coins.gameObject);
     }
 
     /// <summary>The black overlay the room fades in from and out to; it never catches the pointer.</summary>

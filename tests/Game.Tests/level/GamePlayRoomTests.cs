@@ -153,9 +153,11 @@ public class GamePlayRoomTests
         Assert.True(host.StepUntil(() => tap.gameObject.activeInHierarchy, 60));
         host.StepSeconds(1f);
         Assert.Equal(ToolType.None, room.CurrentTool());
+        Assert.False(room.tutorPanel!.gameObject.activeInHierarchy, "the swipe hint shows under the tap's words");
 
         host.Tap(host.ScreenCentre(tap.gameObject));
         Assert.False(tap.gameObject.activeSelf);
+        Assert.True(room.tutorPanel.gameObject.activeInHierarchy);
 
         host.AwaitStage(room);
         Assert.Equal(ControlType.Kercher, control._controlType);
@@ -177,7 +179,7 @@ public class GamePlayRoomTests
         Assert.InRange(dryerPercent, 80f, 100f);
         var pay = kercherPay + dryerPay;
         var panel = host.Find<LevelCompleteManager>();
-        Assert.False(room.coinText.gameObject.activeSelf);
+        Assert.False(room.coinText.gameObject.activeInHierarchy);
         Assert.Equal("+" + pay, panel.moneyTextOnLevelComplete.text);
         Assert.True(host.StepUntil(() => panel.nextOrderButton.IsInteractable(), 600));
         host.Tap(host.ScreenCentre(panel.nextOrderButton.gameObject));

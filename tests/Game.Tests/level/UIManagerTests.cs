@@ -92,8 +92,11 @@ public sealed class UIManagerTests
         host.StepSeconds(0.8f);
         Assert.Equal(Vector2.Zero, ui.rectAvatarInGame.anchoredPosition);
         Assert.Equal(1f, CardAlpha(ui));
+        // The bar has stepped aside for the card, so the face does not cover it, and it comes back after.
+        Assert.Equal(200f, ui.rectProgressBar.anchoredPosition.X, 1f);
         host.StepSeconds(1.8f);
         Assert.Equal(0f, CardAlpha(ui));
+        Assert.Equal(0f, ui.rectProgressBar.anchoredPosition.X, 1f);
 
         // Switched off, the interface no longer follows the bar.
         ui.enabled = false;

@@ -37,6 +37,9 @@ public sealed class Calendar : Component
     /// <summary>Where the money effect ends: the coin counter.</summary>
     public Transform? moneyEndPoint;
 
+    /// <summary>The coin counter, counted up from the balance before the gift as the coins land.</summary>
+    public CoinLabel? coinLabel;
+
     public CanvasGroup? cgCalendarPopUp;
 
     /// <summary>The pop-up's line with the day's gift, and the coin beside it (hidden for a skin).</summary>
@@ -100,8 +103,9 @@ public sealed class Calendar : Component
         {
             // Credited now (this saves the whole gift); the label catches up with the flying money.
             Log.Info($"Daily gift of day {gift.day.ToString(CultureInfo.InvariantCulture)}: {gift.coin.ToString(CultureInfo.InvariantCulture)} coins");
+            var before = GameController.Coin;
             core.GetCoin(gift.coin, false);
-            StartRoutine(PayOut(gift));
+            StartRoutine(PayOut(gift, before));
         }
 
         ShowPopUp();
@@ -137,11 +141,22 @@ public sealed class Calendar : Component
         StoredDateTime.Store(LastDateKey, calendarlastDate);
     }
 
-    IEnumerator PayOut(Day gift)
+    /// <summary>
+    /// The coins fly from the gift's line under the days (a path clear of the title) to the counter, which counts up
+    /// from <paramref name="before"/> while they land.
+    /// </summary>
+    IEnumerator PayOut(Day gift, int before)
     {
         yield return new WaitForSecondsRealtime(MoneyDelay);
-        moneyCollectUI?.Collect(gift.coin, MoneySeconds, gift.moneyClaimTrans, moneyEndPoint, 1f);
-        GameController.Instance?.GetCoin(0, true);
+        if (moneyCollectUI is null || coinLabel is null)
+        {
+            GameController.Instance?.GetCoin(0, true);
+            yield break;
+        }
+        coinLabel.Show(before);
+        moneyCollectUI.Collect(gift.coin, MoneySeconds, giftCoin?.transform ?? gift.moneyClaimTrans, moneyEndPoint, 1f);
+        yield return new WaitForSecondsRealtime(MoneySeconds);
+        coinLabel.CountUp(before, MoneyCollectUI.LandingSeconds(gift.coin));
     }
 
     void ShowPopUp()

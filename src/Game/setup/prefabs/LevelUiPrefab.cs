@@ -42,8 +42,11 @@ public static class LevelUiPrefab
         var inGame = UiKit.Element("InGame", root.transform).Stretch();
         var cgInGame = inGame.Group();
 
-        var orderLabel = UiKit.Element("OrderText", inGame.transform).Place(new Vector2(0.5f, 1f), new Vector2(0, -84), new Vector2(560, 96))
-            .Label("Order #1", 62, Color.white, bold: true, outline: UiKit.TextOutline);
+        // White letters alone were lost against the pale walls: the number sits on a dark pill of its own.
+        var orderBadge = UiKit.Element("OrderBadge", inGame.transform).Place(new Vector2(0.5f, 1f), new Vector2(0, -84), new Vector2(400, 88));
+        orderBadge.Rounded(Palette.ink.WithAlpha(0.72f), 44);
+        var orderLabel = UiKit.Element("OrderText", orderBadge.transform).Stretch(30, 8, 30, 8)
+            .Label("Order #1", 58, Color.white, bold: true);
         var rare = RareBadge(inGame.transform);
 
         var bar = ProgressBarPrefab.Build(inGame.transform, new Vector2(0, -200));
@@ -77,6 +80,7 @@ public static class LevelUiPrefab
             m.progressinGame = progress;
             m.goRare = rare;
             m.orderText = orderLabel;
+            m.orderBadge = orderBadge.Group();
             m.levelCompletePrefab = LevelCompletePanelPrefab.Prefab(upgrades);
             m.mainCarpetMaterial = carpetMaterial;
         });

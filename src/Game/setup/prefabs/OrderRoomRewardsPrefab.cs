@@ -20,6 +20,7 @@ public static class OrderRoomRewardsPrefab
         var collector = CoinCollectorPrefab.Build(room.CoinLabel, room.CashRegister, room.Camera, content.CoinPayout);
         var calendar = CalendarPrefab.Build(canvas.transform, content.Days, null, room.CoinLabel?.transform);
         calendar.moneyCollectUI = MoneyCollectUIPrefab.Build(canvas.transform);
+        calendar.coinLabel = room.CoinLabel;
         if (room.Hub is not null) room.Hub.calendar = calendar;
         return (collector, calendar);
     }

@@ -65,14 +65,14 @@ public static class ToolUpgradePanelPrefab
         UiKit.Element("Title", title.transform).Stretch(120, 40, 120, 20)
             .Label("TOOL UPGRADE!", 64, Color.white, bold: true, outline: Palette.Shade(Palette.coral, -0.5f));
 
-        // Before and after taking it, in the same place.
-        var scaleText = UiKit.Element("ScaleText", panel).Place(new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(760, 80));
+        // Before and after taking it, in the same place: the mint band under the ribbon.
+        var scaleText = UiKit.Element("ScaleText", panel).Place(new Vector2(0.5f, 1f), new Vector2(0, -172), new Vector2(760, 80));
         scaleText.Label("Make your tool stronger!", 52, Palette.ink, bold: true);
-        var upgradedText = UiKit.Element("UpgradedText", panel).Place(new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(760, 90));
+        var upgradedText = UiKit.Element("UpgradedText", panel).Place(new Vector2(0.5f, 1f), new Vector2(0, -172), new Vector2(760, 90));
         upgradedText.Label("UPGRADED!", 76, Palette.go, bold: true, outline: Palette.Shade(Palette.go, -0.5f));
         upgradedText.gameObject.SetActive(false);
 
-        var stage = UiKit.Element("ToolStage", panel).Centre(new Vector2(0, 100), new Vector2(PictureSize, PictureSize));
+        var stage = UiKit.Element("ToolStage", panel).Centre(new Vector2(0, 150), new Vector2(PictureSize, PictureSize));
         UiKit.Element("Glow", stage.transform).Centre(Vector2.Zero, new Vector2(PictureSize * 1.45f, PictureSize * 1.45f))
             .Picture(UiKit.Glow, Palette.gold.WithAlpha(0.8f));
         UiKit.Element("Halo", stage.transform).Centre(Vector2.Zero, new Vector2(PictureSize * 0.98f, PictureSize * 0.98f))
@@ -87,18 +87,19 @@ public static class ToolUpgradePanelPrefab
         foreach (var tool in tools) pictures[tool] = Picture(stage.transform, tool);
         var sparkles = Sparkles(stage.transform);
 
-        var percentPill = UiKit.Element("Gain", panel).Centre(new Vector2(0, -305), new Vector2(420, 130));
+        var percentPill = UiKit.Element("Gain", panel).Centre(new Vector2(0, -290), new Vector2(420, 130));
         percentPill.Rounded(Palette.Shade(Palette.mint, 0.35f), 65);
         var percent = UiKit.Element("Percent", percentPill.transform).Stretch(20, 6, 20, 6)
             .Label("+0%", 96, Palette.go, bold: true, outline: Palette.Shade(Palette.go, -0.55f));
 
-        var holder = UiKit.Element("GetItHolder", panel).Centre(new Vector2(0, -470), new Vector2(600, 170));
+        var holder = UiKit.Element("GetItHolder", panel).Centre(new Vector2(0, -450), new Vector2(600, 170));
         var firstOffer = Prefs.GetInt(ToolUpgrade.FirstUpgradeKey, 0) == 0;
         // A button sizes its lip from its own height, so it gets one rather than stretching.
         var getIt = UiKit.Element("GetIt", holder.transform).Centre(Vector2.Zero, new Vector2(600, 170));
         var getItButton = firstOffer ? getIt.Button(Palette.go, "FREE", 76) : getIt.Button(Palette.orange, "GET IT", 72, UiKit.Art("Sprites/VideoCamera"));
 
-        var noThanks = UiKit.Element("NoThanks", panel).Centre(new Vector2(0, -598), new Vector2(320, 76));
+        // Well inside the card's rim, not on it.
+        var noThanks = UiKit.Element("NoThanks", panel).Centre(new Vector2(0, -575), new Vector2(320, 76));
         var noThanksGroup = noThanks.Group(0f);
         noThanks.Rounded(Palette.ink.WithAlpha(0.08f), 38, raycast: true);
         var noThanksButton = noThanks.gameObject.AddComponent<Button>(b => b.disabledColor = Color.white);

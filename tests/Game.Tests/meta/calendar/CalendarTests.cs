@@ -77,17 +77,20 @@ public sealed class CalendarTests
         // The label is left alone until the money flies.
         Assert.Equal(Balance.ToString(), run.room.Label.text);
 
-        run.host.StepSeconds(1.46f);
-        Assert.Equal(Balance.ToString(), run.room.Label.text);
-        run.host.StepSeconds(0.06f);
-        Assert.Equal((Balance + Coins(1)).ToString(), run.room.Label.text);
+        // The money flies 1.5 s after the pop-up, for a second: the label shows the balance before the gift until the
+        // first coin lands, counts up while they land and ends on the total with the last one.
+        run.host.StepSeconds(1.52f);
         Assert.Contains(run.room.Money.rectMoneys, r => r.anchoredPosition != System.Numerics.Vector2.Zero);
+        Assert.Equal(Balance.ToString(), run.room.Label.text);
+        run.host.StepSeconds(1.1f);
+        Assert.InRange(int.Parse(run.room.Label.text), Balance + 1, Balance + Coins(1) - 1);
 
         // Three seconds after the pop-up showed (four after the check), the caller goes on.
-        run.host.StepSeconds(3.9f - 2.54f);
+        run.host.StepSeconds(3.9f - 3.64f);
         Assert.Equal(0, run.calls);
         run.host.StepSeconds(0.2f);
         Assert.Equal(1, run.calls);
+        Assert.Equal((Balance + Coins(1)).ToString(), run.room.Label.text);
 
         // Day one blinked and stays taken, a little larger; the pop-up is gone 4.3 s after it showed.
         Assert.True(run.Calendar.days[0].goUnlocked!.activeSelf);
