@@ -126,7 +126,12 @@ public sealed class UIManager : Component
         card.TweenAnchorPos(hidden, 0.5f).WithEase(Ease.OutCubic).WithDelay(2f);
         cardGroup.TweenAlpha(0f, 0.5f).WithEase(Ease.OutCubic).WithDelay(2f);
         SetFace(GameController.Instance?.GetCharacterFace(gamePlayRoom.completionStage));
+        PlayJudgement(gamePlayRoom.completionStage);
     }
+
+    /// <summary>The customer cheers a well-cleaned carpet and sighs at anything less.</summary>
+    static void PlayJudgement(CompletionStage stage) =>
+        GameSounds.Play(stage == CompletionStage.good ? GameSounds.Cheer : GameSounds.Sigh, 0.7f);
 
     /// <summary>Opens the level-complete panel with the level's pay; a rare carpet's pattern fades away behind it.</summary>
     public LevelCompleteManager LevelComplete(int money)
@@ -134,6 +139,7 @@ public sealed class UIManager : Component
         var panel = levelCompletePrefab.Instantiate(cgInGame.transform.parent);
         var room = gamePlayRoom;
         panel.LevelComplete(money, room.completionStage, () => room.NextLevel(false), room.OnX5Button);
+        PlayJudgement(room.completionStage);
         if (Level.rareCarpet && mainCarpetMaterial is { } material)
             Tweens.Value(material.GetFloat(CarpetAlpha), 0f, 2f, a => material.SetFloat(CarpetAlpha, a)).WithTarget(this);
         return panel;

@@ -32,9 +32,22 @@ public sealed class KercherControl : Component, IToolDriver
 
     Routine? kercherHapticRoutine;
 
-    void IToolDriver.TouchBegan() => KercherStart();
+    /// <summary>The spray's hiss, heard while the finger holds the Kercher on the carpet.</summary>
+    readonly SoundLoop hiss = new(() => GameSounds.Hiss, 0.7f);
+
+    void IToolDriver.TouchBegan()
+    {
+        KercherStart();
+        hiss.Start();
+    }
+
     void IToolDriver.TouchMoved() => KercherMove();
-    void IToolDriver.TouchEnded() => KercherEnd();
+
+    void IToolDriver.TouchEnded()
+    {
+        KercherEnd();
+        hiss.Stop();
+    }
 
     public void KercherStart() => kercher.position = Control.CheckNavMeshPoint(kercher.position);
 
@@ -77,5 +90,9 @@ public sealed class KercherControl : Component, IToolDriver
         }
     }
 
-    public void KercherHapticEnd() => kercherHapticStart = false;
+    public void KercherHapticEnd()
+    {
+        kercherHapticStart = false;
+        hiss.Stop();
+    }
 }
