@@ -99,7 +99,8 @@ public sealed class AudioMixer
     {
         if (!(seconds > 0)) return;
         owed += seconds * SampleRate;
-        var n = Math.Min((int)owed, buffer.Length);
+        // A hair of tolerance: a frame of exactly n samples' time, summed in floats, must not come to n - 1.
+        var n = Math.Min((int)(owed + 1e-4), buffer.Length);
         owed -= n;
         if (n == 0) return;
         var mix = buffer.AsSpan(0, n);
@@ -108,11 +109,8 @@ public sealed class AudioMixer
         {
             if (MixVoice(ref voices[v], mix)) RemoveAt(v);
         }
-        // Many voices at once are squeezed into range instead of clipping into a crackle.
-        if (count > 1)
-        {
-            foreach (ref var s in mix) s = s > 1f ? 1f : s < -1f ? -1f : s;
-        }
+        // Loud voices together are held in range, for every output to take as it is.
+        foreach (ref var s in mix) s = s > 1f ? 1f : s < -1f ? -1f : s;
         SamplesMixed += n;
         foreach (var output in outputs) output.Write(mix);
     }
