@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using CarpetShop.Engine;
 using Raylib_cs;
 
@@ -26,7 +27,11 @@ public sealed unsafe class SoundDevice : IAudioOutput, IDisposable
     /// <summary>Opens the default sound device; null, with one log line, when there is none (the game plays silently).</summary>
     public static SoundDevice? Open(EngineLog log)
     {
-        Raylib.InitAudioDevice();
+        // The sound libraries tried on the way print their own complaints when there is no card; the log line
+        // below says it once, so they are kept off the player's terminal.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        WithoutNativeChatter(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Info("There is no sound device: the game plays without sound.");
@@ -42,6 +47,40 @@ public sealed unsafe class SoundDevice : IAudioOutput, IDisposable
         }
         Raylib.PlayAudioStream(stream);
         return new SoundDevice(stream);
+    }
+
+    const int WriteOnly = 1;
+    const int StandardError = 2;
+
+    [DllImport("libc.so.6", EntryPoint = "dup")] static extern int Dup(int fd);
+    [DllImport("libc.so.6", EntryPoint = "dup2")] static extern int Dup2(int fd, int onto);
+    [DllImport("libc.so.6", EntryPoint = "open", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    static extern int OpenFile(string path, int flags);
+    [DllImport("libc.so.6", EntryPoint = "close")] static extern int Close(int fd);
+
+    /// <summary>Runs the native call with the process's standard error sent to /dev/null, restored after.</summary>
+    static void WithoutNativeChatter(Action call)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            call();
+            return;
+        }
+        Console.Error.Flush();
+        var saved = Dup(StandardError);
+        var devNull = saved >= 0 ? OpenFile("/dev/null", WriteOnly) : -1;
+        var quiet = devNull >= 0 && Dup2(devNull, StandardError) >= 0;
+        try
+        {
+            call();
+        }
+        finally
+        {
+            // Nothing to do if a restore or close fails: the worst left is a quiet standard error.
+            if (quiet) _ = Dup2(saved, StandardError);
+            if (devNull >= 0) _ = Close(devNull);
+            if (saved >= 0) _ = Close(saved);
+        }
     }
 
     public void Write(ReadOnlySpan<float> samples)
