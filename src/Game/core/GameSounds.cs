@@ -55,9 +55,7 @@ public static class GameSounds
     /// <summary>Whether sound plays: the stored switch, on unless the player turned it off.</summary>
     public static bool On => !Audio.muted;
 
-    /// <summary>
-    /// Applies the stored switch and lets every button click; once a run, when the core object is made.
-    /// </summary>
+    /// <summary>Applies the stored switch and lets every button click; once a run, when the core object is made.</summary>
     public static void StartRun()
     {
         var state = run.Value;
@@ -65,6 +63,17 @@ public static class GameSounds
         state.started = true;
         runtime.Audio.Muted = !(bool.TryParse(Prefs.GetString(SoundKey, "True"), out var on) ? on : true);
         runtime.Ui.ButtonClicked += _ => Play(Click, 0.5f);
+        MakeAll();
+    }
+
+    /// <summary>
+    /// Makes every sound now, while the first scene loads, so that none is synthesised in the middle of play; once
+    /// made they are kept for the process.
+    /// </summary>
+    static void MakeAll()
+    {
+        foreach (var clip in (Lazy<SoundClip>[])[hiss, roll, bounce, hum, thwack, click, chime, cheer, sigh, .. coins, .. pulses])
+            _ = clip.Value;
     }
 
     /// <summary>Turns sound on or off and stores the choice.</summary>

@@ -40,13 +40,13 @@ public static class SoundSwitchPrefab
     {
         var canvas = SdfCanvas.ForIcon(128);
         var body = sounding ? Palette.ink : Palette.Shade(Palette.ink, 0.55f);
-        Vector2[] cone = [new(-0.3f, -0.14f), new(-0.06f, -0.38f), new(-0.06f, 0.38f), new(-0.3f, 0.14f)];
-        canvas.Fill(p => Sdf.RoundedBox(p, new Vector2(-0.4f, 0), new Vector2(0.12f, 0.15f), 0.04f), body);
+        Vector2[] cone = [new(-0.4f, -0.2f), new(-0.08f, -0.52f), new(-0.08f, 0.52f), new(-0.4f, 0.2f)];
+        canvas.Fill(p => Sdf.RoundedBox(p, new Vector2(-0.55f, 0), new Vector2(0.16f, 0.2f), 0.05f), body);
         canvas.Fill(p => Sdf.Polygon(p, cone), body);
         if (sounding)
         {
-            foreach (var (radius, half) in new[] { (0.26f, 0.7f), (0.46f, 0.6f) })
-                canvas.Fill(p => Sdf.Arc(p, new Vector2(-0.04f, 0), radius, 0.09f, -half, half), Palette.ink);
+            foreach (var (radius, half) in new[] { (0.34f, 0.7f), (0.62f, 0.62f) })
+                canvas.Fill(p => Sdf.Arc(p, new Vector2(-0.06f, 0), radius, 0.11f, -half, half), Palette.ink);
         }
         else
         {
