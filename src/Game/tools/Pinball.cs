@@ -78,6 +78,8 @@ public sealed class Pinball : UpgradableTool<PinballUpgradeContent>
         roll.SetVolume(loudness);
     }
 
+    protected override void OnDisable() => roll.Stop();
+
     void SetBorder(bool solid)
     {
         if (planeBorder?.GetComponent<Collider>() is { } border) border.enabled = solid;

@@ -83,6 +83,8 @@ public sealed class DryerControl : Component, IToolDriver
         hum.Stop();
     }
 
+    protected override void OnDisable() => hum.Stop();
+
     public void DryerStart()
     {
         dryer.position = Control.CheckNavMeshPoint(dryer.position);

@@ -49,6 +49,9 @@ public sealed class KercherControl : Component, IToolDriver
         hiss.Stop();
     }
 
+    // A scene left with the finger still down must not leave the hiss playing on in the next.
+    protected override void OnDisable() => hiss.Stop();
+
     public void KercherStart() => kercher.position = Control.CheckNavMeshPoint(kercher.position);
 
     public void KercherMove()
