@@ -13,7 +13,7 @@ public sealed unsafe class SoundDevice : IAudioOutput, IDisposable
 {
     // About 46 ms a buffer; raylib keeps two of them in flight.
     const int BufferFrames = 1024;
-    const int QueueCapacity = BufferFrames * 6;
+    const int QueueCapacity = BufferFrames * 3;
 
     readonly AudioStream stream;
     readonly float[] queue = new float[QueueCapacity];
