@@ -25,6 +25,7 @@ public static class CommandLineOptions
         Arity = new ArgumentArity(2, 2),
         AllowMultipleArgumentsPerToken = true,
     };
+    static readonly Option<string?> audioOut = new("--audio-out") { Description = "Record what the game plays as a 16-bit PCM WAV file (also headless).", HelpName = "FILE" };
     static readonly Option<bool> withoutOrderRoom = new("--without-order-room") { Description = "Developer test mode: every order is taken at once and played in the gameplay room." };
     static readonly Option<string?> ads = new("--ads") { Description = "Rewarded videos load (ok, the default) or always fail to load (fail).", HelpName = "fail|ok" };
 
@@ -65,6 +66,10 @@ public static class CommandLineOptions
         {
             if (r.GetValue(screenshot) is string f && NotAFile("--screenshot", f) is string error) r.AddError(error);
         });
+        audioOut.Validators.Add(r =>
+        {
+            if (r.GetValue(audioOut) is string f && NotAFile("--audio-out", f) is string error) r.AddError(error);
+        });
         screenshotEvery.Validators.Add(r =>
         {
             if (r.GetValue(screenshotEvery) is not [var n, var dir]) return;
@@ -73,8 +78,8 @@ public static class CommandLineOptions
         });
         return new RootCommand("Carpet Shop: run a carpet-cleaning shop.")
         {
-            headless, frames, seconds, dataDir, seed, size, script, autoplay, orders, screenshot, screenshotEvery, uncapped,
-            clockOffset, ads, withoutOrderRoom,
+            headless, frames, seconds, dataDir, seed, size, script, autoplay, orders, screenshot, screenshotEvery, audioOut,
+            uncapped, clockOffset, ads, withoutOrderRoom,
         };
     }
 
@@ -164,6 +169,7 @@ public static class CommandLineOptions
             ScreenshotEvery = result.GetValue(screenshotEvery) is [var n, var dir]
                 ? (int.Parse(n, CultureInfo.InvariantCulture), dir)
                 : null,
+            AudioOut = result.GetValue(audioOut),
             FailAdLoads = result.GetValue(ads) == "fail",
             WithoutOrderRoom = result.GetValue(withoutOrderRoom),
             Autoplay = result.GetValue(autoplay),

@@ -52,6 +52,8 @@ public static class GameLauncher
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop = true; });
 
         IKeyValueStore? store = null;
+        using var recording = OpenRecording(options.AudioOut, out var recordingError);
+        if (recordingError is not null) return Fail(ExitStatus.Usage, recordingError);
         try
         {
             var session = SessionFor(options, dataFolder);
@@ -59,8 +61,13 @@ public static class GameLauncher
             IInputDriver? driver = options.Autoplay ? new AutoPlayer(session.Seed, options.Orders) : script;
             // Without a limit, a scripted run ends a second after the script's last action.
             var seconds = options.Seconds ?? (options.Frames is null ? script?.Length + 1 : null);
-            if (options.Headless) RunHeadless(options, session, driver, seconds, () => stop, r => store = r.Store);
-            else RunWindow(options, session, driver, seconds, () => stop, r => store = r.Store);
+            void Started(EngineRuntime r)
+            {
+                store = r.Store;
+                if (recording is not null) r.Audio.AddOutput(recording);
+            }
+            if (options.Headless) RunHeadless(options, session, driver, seconds, () => stop, Started);
+            else RunWindow(options, session, driver, seconds, () => stop, Started);
         }
         catch (Exception e) when (e is ContentException or FormatException)
         {
@@ -94,6 +101,22 @@ public static class GameLauncher
         if (store?.LastSaveFailure is { } failure)
             return Fail(ExitStatus.ProgressNotSaved, NotSaved(failure, Path.Combine(dataFolder, GameFiles.StoreFile)));
         return ExitStatus.Ok;
+    }
+
+    /// <summary>The --audio-out file, made before the game starts so that a bad path stops nothing half-way.</summary>
+    static WavRecorder? OpenRecording(string? path, out string? error)
+    {
+        error = null;
+        if (path is null) return null;
+        try
+        {
+            return WavRecorder.Create(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"--audio-out: cannot write '{path}': {e.Message}";
+            return null;
+        }
     }
 
     /// <summary>One line on the terminal saying what went wrong, and the status the process ends with.</summary>

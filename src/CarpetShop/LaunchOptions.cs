@@ -16,6 +16,9 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public (int every, string folder)? ScreenshotEvery { get; init; }
 
+    /// <summary>Where to record what the game plays, as a WAV file (--audio-out).</summary>
+    public string? AudioOut { get; init; }
+
     /// <summary>Every rewarded-video load fails (--ads fail), to play the not-ready path.</summary>
     public bool FailAdLoads { get; init; }
 

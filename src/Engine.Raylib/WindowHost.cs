@@ -87,6 +87,8 @@ public static class WindowHost
             });
             using var renderer = new RaylibRenderer(run.Runtime, options.ReleaseUploadedPixels);
             run.Runtime.Renderer = renderer;
+            using var sound = SoundDevice.Open(run.Runtime.Log);
+            if (sound is not null) run.Runtime.Audio.AddOutput(sound);
             options.OnStarted?.Invoke(run.Runtime);
             Loop(run.Runtime, renderer, options);
         }

@@ -13,7 +13,7 @@ public sealed record RuntimeOptions
 /// makes it, feeds each frame's input and calls <see cref="RunFrame"/>.
 /// Game code reaches it through static facades (Time, Input, Prefs, Log, …).
 /// <para>A frame: pending scene load → starts → fixed steps (FixedUpdate, physics hooks, fixed-step routines) →
-/// starts → interface pointer events → Update → routines → tweens → LateUpdate → drawing (the host's) → end-of-frame routines → destruction.</para>
+/// starts → interface pointer events → Update → routines → tweens → LateUpdate → sound → drawing (the host's) → end-of-frame routines → destruction.</para>
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
@@ -56,6 +56,9 @@ public sealed class EngineRuntime : IDisposable
     public RoutineRunner Routines { get; }
     public TweenManager Tweens { get; }
     public UiEventSystem Ui { get; }
+
+    /// <summary>The run's sound, mixed once a frame after LateUpdate; the host adds the device and any recording.</summary>
+    public AudioMixer Audio { get; } = new();
 
     /// <summary>Layers, colliders, bodies and queries; it steps first in each fixed step.</summary>
     public PhysicsWorld Physics { get; }
@@ -121,6 +124,7 @@ public sealed class EngineRuntime : IDisposable
         Routines.AfterUpdate();
         Tweens.Tick(Clock.deltaTime, Clock.unscaledDeltaTime);
         Scenes.RunLateUpdate();
+        Audio.Advance(Clock.unscaledDeltaTime);
         draw?.Invoke();
         Routines.AtEndOfFrame();
         Scenes.FlushDestroyQueue();

@@ -32,7 +32,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable()) onClick.Invoke();
+        if (!IsInteractable()) return;
+        EngineRuntime.Current?.Ui.NotifyClicked(this);
+        onClick.Invoke();
     }
 
     protected internal override void OnDisable() => IsPressed = false;

@@ -20,6 +20,11 @@ public sealed class UiEventSystem
 
     internal UiEventSystem(EngineRuntime runtime) => this.runtime = runtime;
 
+    /// <summary>Any button of the run was clicked, before its own handlers run (the game's click sound listens).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void NotifyClicked(Button button) => ButtonClicked?.Invoke(button);
+
     /// <summary>The element under the pointer when the current press began, if the interface took it.</summary>
     public GameObject? PressedObject => downTarget;
 

@@ -88,6 +88,7 @@ public sealed class GameController : Component
         DontDestroyOnLoad(gameObject);
         Application.targetFrameRate = 60;
         Analytics.Initialize();
+        GameSounds.StartRun();
         Load();
     }
 
@@ -157,10 +158,14 @@ public sealed class GameController : Component
         Prefs.Save();
     }
 
-    /// <summary>One haptic pulse, unless the player switched vibration off.</summary>
+    /// <summary>
+    /// One haptic pulse, unless the player switched vibration off; and, for a desktop that has no motor to feel it
+    /// with, a short sound of its strength while sound is on.
+    /// </summary>
     public static void PlayHaptic(ImpactFeedback feedback)
     {
         if (Vibration) HapticManager.Impact(feedback);
+        GameSounds.Play(GameSounds.Pulse(feedback));
     }
 
     /// <summary>The tool's place in the tool order (its shelf row); −1 when it has none.</summary>

@@ -142,6 +142,7 @@ public sealed class CoinCollector : Component
             .Append(t.TweenMove(burstTo, burstSeconds).WithEase(Ease.OutExpo))
             .Join(t.TweenLocalRotate(spin, burstSeconds))
             .Append(toLabel)
+            .AppendCallback(GameSounds.CoinLanded)
             .Append(coin.TweenFade(0f, FadeSeconds))
             .AppendCallback(() => Destroy(coin.gameObject))
             .WithTarget(t);

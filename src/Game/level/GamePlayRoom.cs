@@ -296,6 +296,7 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
     /// <summary>The done button: ends the current stage.</summary>
     public void OnMilestoneComplete()
     {
+        GameSounds.Play(GameSounds.Chime, 0.7f);
         dailyMissions.OnMilestoneComplete(_levelType, milestoneId);
         Level.percent = 0;
         progressInGame.Fill(0f, 0.1f);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using CarpetShop.Engine;
+using CarpetShop.Game.Core;
 
 namespace CarpetShop.Game.Level;
 
@@ -59,7 +60,7 @@ public sealed class MoneyCollectUI : Component
             Tweens.Kill(t);
             rt.anchoredPosition = startPos;
             t.localScale = new Vector3(scale);
-            rt.TweenAnchorPos(endPos, duration).WithEase(Ease.InOutCubic);
+            rt.TweenAnchorPos(endPos, duration).WithEase(Ease.InOutCubic).OnComplete(GameSounds.CoinLanded);
             t.TweenScale(1.3f * scale, half).WithEase(Ease.InCubic);
             t.TweenScale(0.5f * scale, half).WithEase(Ease.OutCubic).WithDelay(half);
             if (images[i] is { } image)

@@ -134,7 +134,12 @@ public sealed class UIManager : Component
         bar.TweenAnchorPosX(200, 0.5f).WithEase(Ease.OutCubic).WithDelay(0.2f);
         bar.TweenAnchorPosX(0, 0.5f).WithEase(Ease.OutCubic).WithDelay(2f);
         SetFace(GameController.Instance?.GetCharacterFace(gamePlayRoom.completionStage));
+        PlayJudgement(gamePlayRoom.completionStage);
     }
+
+    /// <summary>The customer cheers a well-cleaned carpet and sighs at anything less.</summary>
+    static void PlayJudgement(CompletionStage stage) =>
+        GameSounds.Play(stage == CompletionStage.good ? GameSounds.Cheer : GameSounds.Sigh, 0.7f);
 
     /// <summary>Opens the level-complete panel with the level's pay; a rare carpet's pattern fades away behind it.</summary>
     public LevelCompleteManager LevelComplete(int money)
@@ -142,6 +147,7 @@ public sealed class UIManager : Component
         var panel = levelCompletePrefab.Instantiate(cgInGame.transform.parent);
         var room = gamePlayRoom;
         panel.LevelComplete(money, room.completionStage, () => room.NextLevel(false), room.OnX5Button);
+        PlayJudgement(room.completionStage);
         if (Level.rareCarpet && mainCarpetMaterial is { } material)
             Tweens.Value(material.GetFloat(CarpetAlpha), 0f, 2f, a => material.SetFloat(CarpetAlpha, a)).WithTarget(this);
         return panel;

@@ -40,19 +40,45 @@ public sealed class Pinball : UpgradableTool<PinballUpgradeContent>
 
     public int groundLayer = GameLayers.GroundMask;
 
+    // The speed at which the rolling sounds at full volume, in units a second.
+    const float LoudRollSpeed = 12f;
+
+    /// <summary>The ball rolling over the pile, as loud as it is fast, while the Pinball is in play.</summary>
+    readonly SoundLoop roll = new(() => GameSounds.Roll, 0.8f);
+    bool inPlay;
+
     public Pinball() : base(UpgradeKey) => toolType = ToolType.Pinball;
 
     public override void Enable()
     {
         Show(trails, objects, true);
         SetBorder(true);
+        inPlay = true;
     }
 
     public override void Disable()
     {
         Show(trails, objects, false);
         SetBorder(false);
+        inPlay = false;
+        roll.Stop();
     }
+
+    protected override void Update()
+    {
+        if (!inPlay || pinballRigidbody is null) return;
+        var speed = pinballRigidbody.velocity with { Y = 0 };
+        var loudness = MathF.Min(1f, speed.Length() / LoudRollSpeed);
+        if (loudness < 0.05f)
+        {
+            roll.Stop();
+            return;
+        }
+        roll.Start();
+        roll.SetVolume(loudness);
+    }
+
+    protected override void OnDisable() => roll.Stop();
 
     void SetBorder(bool solid)
     {
@@ -110,6 +136,8 @@ public sealed class Pinball : UpgradableTool<PinballUpgradeContent>
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.gameObject.CompareTag(GameLayers.BorderTag)) GameController.PlayHaptic(ImpactFeedback.Light);
+        if (!collision.gameObject.CompareTag(GameLayers.BorderTag)) return;
+        GameSounds.Play(GameSounds.Bounce, 0.8f);
+        GameController.PlayHaptic(ImpactFeedback.Light);
     }
 }

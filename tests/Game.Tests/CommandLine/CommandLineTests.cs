@@ -67,6 +67,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("is not a text script: line 2 is not UTF-8.", "--script", "{latin1}")]
     [InlineData("is a folder, not a file.", "--screenshot", "{folder}")]
     [InlineData("is a file, not a folder.", "--screenshot-every", "10", "{script}")]
+    [InlineData("is a folder, not a file.", "--audio-out", "{folder}")]
+    [InlineData("--audio-out must name a file, not be empty.", "--audio-out", "")]
     [InlineData("--screenshot-every N must be a whole number from 1 to 2147483647, not '3000000000'.", "--screenshot-every", "3000000000", "{folder}")]
     public void A_wrong_flag_or_value_prints_one_error_line_and_the_usage_and_exits_with_2(string says, params string[] args)
     {
@@ -86,6 +88,25 @@ public sealed class CommandLineTests : IDisposable
         Assert.Single(lines, l => l.StartsWith("carpet-shop: ", StringComparison.Ordinal));
         Assert.Contains("Usage:", run.StdErr);
         Assert.Contains("--data-dir", run.StdErr);
+    }
+
+    [Fact]
+    public void A_headless_run_records_its_frames_as_a_wav_file_and_an_unwritable_one_is_one_error_line()
+    {
+        var wav = Path.Combine(dataDir, "run.wav");
+        var run = GameProcess.Run("--headless", "--frames", "60", "--data-dir", dataDir, "--seed", "7", "--audio-out", wav);
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        var bytes = File.ReadAllBytes(wav);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        // A second of game time, the first frame's step being none.
+        Assert.InRange((bytes.Length - 44) / 2, 59 * AudioMixer.SampleRate / 60, AudioMixer.SampleRate);
+
+        var missing = Path.Combine(dataDir, "no-such-folder", "run.wav");
+        var refused = GameProcess.Run("--headless", "--frames", "10", "--data-dir", dataDir, "--audio-out", missing);
+        Assert.Equal(2, refused.ExitCode);
+        Assert.StartsWith($"carpet-shop: --audio-out: cannot write '{missing}'", refused.StdErr);
+        Assert.Single(refused.StdErr.TrimEnd().Split('\n'));
     }
 
     [Theory]

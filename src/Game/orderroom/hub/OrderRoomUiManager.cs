@@ -7,7 +7,7 @@ namespace CarpetShop.Game.OrderRoom;
 
 /// <summary>
 /// The order room's interface: the start panel with the take-order button, the coin label, the order number and the
-/// vibration switch; the skin button that leads to the purchase room; the way into the whole-building view with its
+/// vibration and sound switches; the skin button that leads to the purchase room; the way into the whole-building view with its
 /// button, badge and panel; the rate-us dialog; the focus hints with their dimmer and the buttons' badges; and the
 /// interface's start-up, which runs the calendar before the buffered pay at level 2.
 /// </summary>
@@ -41,6 +41,11 @@ public sealed class OrderRoomUiManager : Component
     public Image? vibrationIcon;
     public Sprite? vibrOn;
     public Sprite? vibrOff;
+
+    public Button? soundButton;
+    public Image? soundIcon;
+    public Sprite? soundOn;
+    public Sprite? soundOff;
 
     /// <summary>The skin button (to the purchase room) and its badge.</summary>
     public GameObject? skinButtonObj;
@@ -96,6 +101,7 @@ public sealed class OrderRoomUiManager : Component
     void InitButtons()
     {
         vibrationButton?.onClick.AddListener(OnVibrationButton);
+        soundButton?.onClick.AddListener(OnSoundButton);
         if (takeOrderButton is not null && orderRoomController is not null) takeOrderButton.onClick.AddListener(orderRoomController.OnTakeOrder);
         if (skinButton is not null && orderRoomController is not null) skinButton.onClick.AddListener(orderRoomController.OnPurchaseRoomButton);
         fullSceneButton?.onClick.AddListener(OnFullSceneButton);
@@ -107,6 +113,7 @@ public sealed class OrderRoomUiManager : Component
         // Vibration stays off, and is stored off, through the first visit; afterwards the stored switch rules.
         var stored = Prefs.GetString(VibrationKey, "True");
         OnVibrationButton(Prefs.HasKey(FirstLoadKey) && (!bool.TryParse(stored, out var on) || on));
+        ShowSoundSwitch();
         firstLoad = Prefs.GetInt(FirstLoadKey) == 0;
         SetSkinButtonActive(Prefs.GetInt(SkinsMenuUnlockedKey) > 0);
     }
@@ -218,6 +225,20 @@ public sealed class OrderRoomUiManager : Component
     public void VibrationSwithcer()
     {
         if (vibrationIcon is not null) vibrationIcon.sprite = GameController.Vibration ? vibrOn : vibrOff;
+    }
+
+    // ---- sound ---------------------------------------------------------------------------------------------------
+
+    /// <summary>The sound switch's handler: turns sound the other way and stores it.</summary>
+    public void OnSoundButton()
+    {
+        GameSounds.SetOn(!GameSounds.On);
+        ShowSoundSwitch();
+    }
+
+    void ShowSoundSwitch()
+    {
+        if (soundIcon is not null) soundIcon.sprite = GameSounds.On ? soundOn : soundOff;
     }
 
     // ---- focus hints and badges ----------------------------------------------------------------------------------

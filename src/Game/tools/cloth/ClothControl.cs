@@ -64,7 +64,11 @@ public sealed class ClothControl : Component, IClothControl
         // Stops the previous strike: its flight, its turn and its pulse still to come.
         Tweens.Kill(clothBall);
         clothBall.TweenMove(start + new Vector3(0, 0, StrikeDistance), StrikeSeconds).WithLoops(2, LoopType.Yoyo);
-        Tweens.DelayedCall(StrikeSeconds, () => GameController.PlayHaptic(ImpactFeedback.Medium)).WithTarget(clothBall);
+        Tweens.DelayedCall(StrikeSeconds, () =>
+        {
+            GameSounds.Play(GameSounds.Thwack, 0.8f);
+            GameController.PlayHaptic(ImpactFeedback.Medium);
+        }).WithTarget(clothBall);
         StartRoutine(ClothBrashEnabler());
         ClothBallRotation();
     }

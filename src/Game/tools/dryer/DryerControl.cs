@@ -66,9 +66,24 @@ public sealed class DryerControl : Component, IToolDriver
 
     Routine? dryerHapticRoutine;
 
-    void IToolDriver.TouchBegan() => DryerStart();
+    /// <summary>The Dryer's motor, heard while the finger pushes it over the carpet.</summary>
+    readonly SoundLoop hum = new(() => GameSounds.Hum, 0.8f);
+
+    void IToolDriver.TouchBegan()
+    {
+        DryerStart();
+        hum.Start();
+    }
+
     void IToolDriver.TouchMoved() => DryerMove();
-    void IToolDriver.TouchEnded() => DryerMoveEnd();
+
+    void IToolDriver.TouchEnded()
+    {
+        DryerMoveEnd();
+        hum.Stop();
+    }
+
+    protected override void OnDisable() => hum.Stop();
 
     public void DryerStart()
     {
@@ -248,7 +263,11 @@ public sealed class DryerControl : Component, IToolDriver
         dryerHapticRoutine = StartRoutine(DryerHaptic());
     }
 
-    public void StopDryerHaptic() => dryerHapticRun = false;
+    public void StopDryerHaptic()
+    {
+        dryerHapticRun = false;
+        hum.Stop();
+    }
 
     /// <summary>
     /// A light pulse per round while the Dryer pushes forward; a round lasts (1 / step) / 10 s, the step being the

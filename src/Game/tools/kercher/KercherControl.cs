@@ -32,9 +32,25 @@ public sealed class KercherControl : Component, IToolDriver
 
     Routine? kercherHapticRoutine;
 
-    void IToolDriver.TouchBegan() => KercherStart();
+    /// <summary>The spray's hiss, heard while the finger holds the Kercher on the carpet.</summary>
+    readonly SoundLoop hiss = new(() => GameSounds.Hiss, 0.7f);
+
+    void IToolDriver.TouchBegan()
+    {
+        KercherStart();
+        hiss.Start();
+    }
+
     void IToolDriver.TouchMoved() => KercherMove();
-    void IToolDriver.TouchEnded() => KercherEnd();
+
+    void IToolDriver.TouchEnded()
+    {
+        KercherEnd();
+        hiss.Stop();
+    }
+
+    // A scene left with the finger still down must not leave the hiss playing on in the next.
+    protected override void OnDisable() => hiss.Stop();
 
     public void KercherStart() => kercher.position = Control.CheckNavMeshPoint(kercher.position);
 
@@ -77,5 +93,9 @@ public sealed class KercherControl : Component, IToolDriver
         }
     }
 
-    public void KercherHapticEnd() => kercherHapticStart = false;
+    public void KercherHapticEnd()
+    {
+        kercherHapticStart = false;
+        hiss.Stop();
+    }
 }

@@ -48,6 +48,37 @@ public sealed class OrderRoomUiManagerTests
         Assert.Same(expected ? VibrationSwitchPrefab.Off : VibrationSwitchPrefab.On, hub.vibrationIcon.sprite);
     }
 
+    // Sound, unlike vibration, is on from the first start; a value that is not a switch reads as on.
+    [Theory]
+    [InlineData("True", true)]
+    [InlineData("False", false)]
+    [InlineData("loud", true)]
+    [InlineData(null, true)]
+    public void TheStoredSoundSwitchRulesAndTheButtonBesideVibrationTurnsIt(string? stored, bool expected)
+    {
+        var store = stored is null ? HubFixture.Player(4) : HubFixture.Player(4, ("sound", stored));
+        using var host = HubFixture.Start(store);
+        var hub = HubFixture.Hub;
+        var mixer = host.Runtime.Audio;
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(expected, GameSounds.On);
+        Assert.Equal(!expected, mixer.Muted);
+        Assert.Same(expected ? SoundSwitchPrefab.On : SoundSwitchPrefab.Off, hub.soundIcon!.sprite);
+
+        host.Tap(host.ScreenCentre(hub.soundButton!.gameObject));
+
+        Assert.Equal(!expected, GameSounds.On);
+        Assert.Equal(expected, mixer.Muted);
+        Assert.Equal(expected ? "False" : "True", store.GetString("sound"));
+        Assert.Same(expected ? SoundSwitchPrefab.Off : SoundSwitchPrefab.On, hub.soundIcon.sprite);
+        // Heard only while on: a click and a haptic pulse's stand-in.
+        mixer.StopAll();
+        host.Tap(host.ScreenCentre(hub.vibrationButton!.gameObject));
+        GameController.PlayHaptic(ImpactFeedback.Heavy);
+        Assert.Equal(expected ? 0 : 2, mixer.VoiceCount);
+    }
+
     [Fact]
     public void TheTakeOrderAnimationIsSwitchedOnByTheFirstCallEverAndOffByEveryLaterOne()
     {
