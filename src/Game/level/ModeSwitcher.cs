@@ -260,7 +260,8 @@ public sealed class ModeSwitcher : Component, IToolModes, IModeSwitcher
 
         var s = Tweens.Sequence();
         var cam = mainCamTrans;
-        if (cam is not null) s.Append(cam.TweenMoveY(mainCamYPos.Y, ClothRaise));
+        // The camera climbs at the cloth's own even pace, so the rising carpet stays in view.
+        if (cam is not null) s.Append(cam.TweenMoveY(mainCamYPos.Y, ClothRaise).WithEase(Ease.Linear));
         if (cam is not null) s.Join(cam.TweenRotate(new Vector3(mainCamXRot.Y, 0, 0), ClothRaise));
         if (cam is not null && mainCamZPos is { } z) s.Join(cam.TweenMoveZ(z.Y, ClothRaise));
         if (clothTrans is { } c)

@@ -6,7 +6,7 @@ using CarpetShop.Game.Level;
 namespace CarpetShop.Game.Setup;
 
 /// <summary>
-/// Where the carpet hangs to be beaten: a boarded workshop wall behind it with a rail, two small shelves of folded
+/// Where the carpet hangs to be beaten: a boarded workshop wall behind it, cream below a rail, two small shelves of folded
 /// towels, and the wall's colliders that the cloth swings against; and the bar it hangs from, slung on two ropes.
 /// The wall stands far enough back that the carpet turning down to the floor never reaches it.
 /// </summary>
@@ -27,7 +27,6 @@ public static class ClothStage
     static readonly Color boardA = Palette.Hex("#CFE3D8");
     static readonly Color boardB = Palette.Shade(boardA, -0.05f);
     static readonly Color boardC = Palette.Shade(boardA, 0.04f);
-    static readonly Color lowerWall = Palette.Hex("#B7D0C6");
     static readonly Color rope = Palette.Hex("#B79A78");
 
     /// <summary>Builds the wall and returns its colliders, for the cloth to collide with.</summary>
@@ -44,12 +43,12 @@ public static class ClothStage
         batch.Add(Primitives.Box(new Vector3(2 * WallHalfWidth, WallTop - WallBottom, 0.05f)),
             new Vector3(0, (WallTop + WallBottom) / 2, WallZ + 0.15f), tint: Palette.Shade(boardA, -0.25f));
 
-        // A painted lower panel with a wooden rail on top, low behind the carpet, and a picture rail high above it.
-        batch.Add(Primitives.Box(new Vector3(2 * WallHalfWidth, 11f, 0.04f)), new Vector3(0, WallBottom + 5.5f, WallZ - 0.02f), tint: lowerWall);
+        // The lower part is plastered in the room's cream, so that rising from the room below shows no seam, with a
+        // wooden rail on top, low behind the carpet.
+        batch.Add(Primitives.Box(new Vector3(2 * WallHalfWidth, 11f, 0.04f)), new Vector3(0, WallBottom + 5.5f, WallZ - 0.02f), tint: Palette.creamWall);
         batch.Add(Primitives.Box(new Vector3(2 * WallHalfWidth, 0.14f, 0.14f)), new Vector3(0, WallBottom + 11f, WallZ - 0.07f), tint: Palette.warmWood);
-        batch.Add(Primitives.Box(new Vector3(2 * WallHalfWidth, 0.1f, 0.1f)), new Vector3(0, 29.6f, WallZ - 0.05f), tint: Palette.warmWood);
 
-        foreach (var side in new[] { -1f, 1f }) Shelf(batch, new Vector3(side * 4.1f, 21.2f, WallZ), side);
+        foreach (var side in new[] { -1f, 1f }) Shelf(batch, new Vector3(side * 3.8f, 21.2f, WallZ), side);
 
         var wall = new GameObject("ClothWall") { isStatic = true };
         wall.AddComponent<MeshFilter>().sharedMesh = batch.Build("ClothWall");
