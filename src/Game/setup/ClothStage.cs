@@ -104,14 +104,16 @@ public static class ClothStage
     }
 
     /// <summary>
-    /// The vertices held while the cloth turns back down to the floor, so it keeps its shape: the top two rows of the
-    /// carpet's grid (its far edge, the one hung from) and its bottom row. None without a mesh.
+    /// The vertices held while the cloth turns back down to the floor, so it keeps its shape: the rim of the carpet's
+    /// grid, with a second row along the top edge it hung from. None without a mesh.
     /// </summary>
     public static List<int> MoveVertices(Mesh? carpet)
     {
         if (carpet?.vertices is not { Length: > 0 } vertices) return [];
         var rows = vertices.Select(v => v.Z).Distinct().Order().ToArray();
-        var held = rows.Length < 3 ? rows : [rows[0], rows[^2], rows[^1]];
-        return [.. Enumerable.Range(0, vertices.Length).Where(i => held.Contains(vertices[i].Z))];
+        var heldRows = rows.Length < 3 ? rows : [rows[0], rows[^2], rows[^1]];
+        float left = vertices.Min(v => v.X), right = vertices.Max(v => v.X);
+        return [.. Enumerable.Range(0, vertices.Length)
+            .Where(i => heldRows.Contains(vertices[i].Z) || vertices[i].X == left || vertices[i].X == right)];
     }
 }

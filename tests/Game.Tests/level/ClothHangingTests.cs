@@ -96,4 +96,25 @@ public sealed class ClothHangingTests
             Assert.InRange(farthest, ClothStage.WallZ - 1f, ClothStage.WallZ);
         }
     }
+
+    [Fact]
+    public void On_the_way_down_the_carpet_keeps_its_shape()
+    {
+        var (host, modes) = Hang("Rectangle");
+        using (host)
+        {
+            var rest = LevelManager.Instance!.planeType!.mesh!.vertices;
+            Assert.NotEmpty(modes.clothMoveVertIDs);
+            modes.CloseClothMode(-1, null);
+            // Until it is frozen flat at 0.8 s, no part of it strays far from where the carpet's shape puts it.
+            for (var t = 0.1f; t < 0.75f; t += 0.1f)
+            {
+                host.StepSeconds(0.1f);
+                var cloth = modes.clothTrans!;
+                var now = modes.cloth!.vertices;
+                var stray = Enumerable.Range(0, rest.Length).Max(i => Vector3.Distance(cloth.TransformPoint(rest[i]), cloth.TransformPoint(now[i])));
+                Assert.True(stray < 1f, $"{stray:F2} units out of shape {t:F1} s into the way down");
+            }
+        }
+    }
 }
