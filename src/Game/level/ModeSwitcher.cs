@@ -386,6 +386,8 @@ public sealed class ModeSwitcher : Component, IToolModes, IModeSwitcher
         StopRoutine(clothGrid);
         var c = clothTrans;
         if (c is not null) c.position -= new Vector3(0, clothYOffset, 0);
+        // The bar comes down with it, so the carpet starts its way down from the bar.
+        if (clothBar is not null) MoveBar(clothBar.transform.position.Y - clothYOffset, 0);
         ClothConstraint(ClothPos.Moving);
 
         var s = Tweens.Sequence();
