@@ -4,6 +4,7 @@ using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
 using CarpetShop.Game.Setup;
+using CarpetShop.Game.Setup.Prefabs;
 using CarpetShop.Game.Tools;
 
 namespace CarpetShop.Game.Tests.Level;
@@ -115,6 +116,18 @@ public sealed class ClothHangingTests
                 var stray = Enumerable.Range(0, rest.Length).Max(i => Vector3.Distance(cloth.TransformPoint(rest[i]), cloth.TransformPoint(now[i])));
                 Assert.True(stray < 1f, $"{stray:F2} units out of shape {t:F1} s into the way down");
             }
+        }
+    }
+
+    [Fact]
+    public void An_order_that_starts_with_the_beater_hints_to_tap_not_to_swipe()
+    {
+        var (host, _) = Hang("Oval");
+        using (host)
+        {
+            var panel = host.Find<TutorialControl>().transform;
+            Assert.Equal(TutorialPanelPrefab.TapCaption, panel.Find("Caption")!.gameObject.GetComponent<Text>()!.text);
+            Assert.DoesNotContain(panel.Children, c => c.name.StartsWith("Dot", StringComparison.Ordinal));
         }
     }
 }
