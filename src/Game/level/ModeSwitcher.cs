@@ -389,6 +389,9 @@ public sealed class ModeSwitcher : Component, IToolModes, IModeSwitcher
         // The bar comes down with it, so the carpet starts its way down from the bar.
         if (clothBar is not null) MoveBar(clothBar.transform.position.Y - clothYOffset, 0);
         ClothConstraint(ClothPos.Moving);
+        // Carried with its turn rather than left behind by it, the free part keeps the carpet's shape around the
+        // held vertices instead of creasing along them.
+        if (cloth is not null) cloth.worldVelocityScale = 0;
 
         var s = Tweens.Sequence();
         var cam = mainCamTrans;

@@ -114,7 +114,7 @@ public sealed class ClothHangingTests
                 var cloth = modes.clothTrans!;
                 var now = modes.cloth!.vertices;
                 var stray = Enumerable.Range(0, rest.Length).Max(i => Vector3.Distance(cloth.TransformPoint(rest[i]), cloth.TransformPoint(now[i])));
-                Assert.True(stray < 1f, $"{stray:F2} units out of shape {t:F1} s into the way down");
+                Assert.True(stray < 0.6f, $"{stray:F2} units out of shape {t:F1} s into the way down");
             }
         }
     }
