@@ -102,7 +102,7 @@ public sealed class ModeSwitcher : Component, IToolModes, IModeSwitcher
     /// <summary>Colliders the cloth collides with.</summary>
     public CapsuleCollider[] wallColliders = [];
 
-    /// <summary>The bar the cloth hangs from; shown only in the cloth stage.</summary>
+    /// <summary>The bar the cloth hangs from; shown only in the cloth stage, and moved to the line the cloth is pinned above.</summary>
     public MeshRenderer? clothBar;
 
     /// <summary>Camera height: x for the flat view, y for the cloth view.</summary>
@@ -110,6 +110,10 @@ public sealed class ModeSwitcher : Component, IToolModes, IModeSwitcher
 
     /// <summary>Camera pitch in degrees: x for the flat view, y for the cloth view.</summary>
     public Vector2 mainCamXRot = new(50f, 0f);
+
+    /// <summary>Camera depth: x for the flat view, y for the cloth view, which stands farther back to show the whole
+    /// hanging carpet with its bar; without it the camera keeps its depth.</summary>
+    public Vector2? mainCamZPos;
 
     /// <summary>The current cloth instance's simulation.</summary>
     public Cloth? cloth;
@@ -256,8 +260,10 @@ public sealed class ModeSwitcher : Component, IToolModes, IModeSwitcher
 
         var s = Tweens.Sequence();
         var cam = mainCamTrans;
-        if (cam is not null) s.Append(cam.TweenMoveY(mainCamYPos.Y, ClothRaise));
+        // The camera climbs at the cloth's own even pace, so the rising carpet stays in view.
+        if (cam is not null) s.Append(cam.TweenMoveY(mainCamYPos.Y, ClothRaise).WithEase(Ease.Linear));
         if (cam is not null) s.Join(cam.TweenRotate(new Vector3(mainCamXRot.Y, 0, 0), ClothRaise));
+        if (cam is not null && mainCamZPos is { } z) s.Join(cam.TweenMoveZ(z.Y, ClothRaise));
         if (clothTrans is { } c)
         {
             s.Insert(0, c.TweenMoveY(ClothHeight, ClothRaise).WithEase(Ease.Linear));
@@ -288,15 +294,28 @@ public sealed class ModeSwitcher : Component, IToolModes, IModeSwitcher
             // and hangs from its top edge.
             Log.Warning($"The projection camera sees no opaque part of the hanging carpet (highest point {h}); it is not lifted and hangs from its top edge.");
             clothYOffset = 0;
-            HangAndLayGrid(TopEdgeHeight());
+            var top = TopEdgeHeight();
+            MoveBar(top, 0);
+            HangAndLayGrid(top);
             return;
         }
 
         clothYOffset = MathF.Abs(clothTrans.position.Y - h);
         Rig?.CorrectPosition(CameraScript.Mode.Cloth, clothYOffset);
         var lifted = h + clothYOffset;
+        MoveBar(lifted, ClothLift);
         clothOpening = clothTrans.TweenMoveY(clothTrans.position.Y + clothYOffset, ClothLift).WithEase(Ease.Linear)
             .OnComplete(() => HangAndLayGrid(lifted));
+    }
+
+    /// <summary>Brings the bar to height <paramref name="y"/>, where the carpet's shape begins under its pinned band.</summary>
+    void MoveBar(float y, float seconds)
+    {
+        if (clothBar is null) return;
+        var bar = clothBar.transform;
+        Tweens.Kill(bar);
+        if (seconds > 0) bar.TweenMoveY(y, seconds).WithEase(Ease.Linear);
+        else bar.position = bar.position with { Y = y };
     }
 
     /// <summary>Pins the vertices above <paramref name="y"/> and lays the cloth grid once the beater has arrived.</summary>
@@ -367,12 +386,18 @@ public sealed class ModeSwitcher : Component, IToolModes, IModeSwitcher
         StopRoutine(clothGrid);
         var c = clothTrans;
         if (c is not null) c.position -= new Vector3(0, clothYOffset, 0);
+        // The bar comes down with it, so the carpet starts its way down from the bar.
+        if (clothBar is not null) MoveBar(clothBar.transform.position.Y - clothYOffset, 0);
         ClothConstraint(ClothPos.Moving);
+        // Carried with its turn rather than left behind by it, the free part keeps the carpet's shape around the
+        // held vertices instead of creasing along them.
+        if (cloth is not null) cloth.worldVelocityScale = 0;
 
         var s = Tweens.Sequence();
         var cam = mainCamTrans;
         if (cam is not null) s.Append(cam.TweenMoveY(mainCamYPos.X, ClothLower));
         if (cam is not null) s.Join(cam.TweenRotate(new Vector3(mainCamXRot.X, 0, 0), ClothLower));
+        if (cam is not null && mainCamZPos is { } z) s.Join(cam.TweenMoveZ(z.X, ClothLower));
         if (c is not null)
         {
             s.Insert(0, c.TweenRotate(Vector3.Zero, ClothLower));

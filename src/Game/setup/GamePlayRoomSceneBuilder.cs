@@ -64,7 +64,7 @@ public static class GamePlayRoomSceneBuilder
 
         // The upgrade schedule needs the tools loaded and the sequencing that hides the carpet behind its offer.
         var upgrades = ToolUpgrades(game.Upgrades, handOver.tools, toolModes);
-        var ui = LevelUiPrefab.Build(room, upgrades, carpetMaterial);
+        var ui = LevelUiPrefab.Build(room, upgrades, carpetMaterial, tapHint: FirstStageIsCloth());
         checkPoints.progressInGame = ui.progressInGame;
 
         var (tapToPlay, coinText, coinBalance) = TestModeControls(room);
@@ -174,6 +174,12 @@ public static class GamePlayRoomSceneBuilder
         return (handOver, control, clothBall);
     }
 
+    /// <summary>The order taken at the counter starts with the beater.</summary>
+    static bool FirstStageIsCloth() => LevelManager.Instance?.levelType.items is { Count: > 0 } items && items[0] == ToolType.Cloth;
+
+    /// <summary>The cloth view stands this far in front of the hanging carpet, to show all of it with its bar.</summary>
+    const float ClothViewZ = -10f;
+
     /// <summary>
     /// The stage sequencing: it hands the stage's tool over and, for the cloth stage, hangs a cloth copy of the carpet
     /// from a bar above it and lifts the camera to face it.
@@ -187,13 +193,8 @@ public static class GamePlayRoomSceneBuilder
         present.eulerAngles = new Vector3(-20, 0, 0);
         present.localScale = new Vector3(0.85f);
 
-        var bar = new GameObject("ClothBar");
-        bar.transform.position = new Vector3(0, ModeSwitcher.ClothHeight + 5.8f, 0);
-        bar.transform.eulerAngles = new Vector3(0, 0, 90);
-        bar.AddComponent<MeshFilter>().mesh = Primitives.Cylinder(0.09f, 5.2f, 12, color: Palette.warmWood);
-        var barRenderer = bar.AddComponent<MeshRenderer>();
-        barRenderer.sharedMaterial = new Material(Shaders.Lit, "ClothBar");
-        barRenderer.enabled = false;
+        var bar = ClothStage.BuildBar();
+        var wall = ClothStage.BuildWall();
 
         return new GameObject("ModeSwitcher").AddComponent<ModeSwitcher>(m =>
         {
@@ -210,10 +211,13 @@ public static class GamePlayRoomSceneBuilder
             m.ground = new GameObject("ClothGround").transform;
             m.clothPrefab = new Prefab<GameObject>("Cloth", p => ClothPrefab.Build(p, carpet.meshFilter, carpetMaterial));
             m.beater = clothBall.gameObject.GetComponent<SphereCollider>();
-            m.clothBar = barRenderer;
+            m.clothBar = bar;
+            m.wallColliders = wall;
+            m.clothMoveVertIDs = ClothStage.MoveVertices(LevelManager.Instance?.planeType?.mesh);
             m.carpetMainMaterial = carpetMaterial;
-            m.mainCamYPos = new Vector2(mainCamera.transform.position.Y, ModeSwitcher.ClothHeight + 3.2f);
+            m.mainCamYPos = new Vector2(mainCamera.transform.position.Y, ModeSwitcher.ClothHeight + 3.7f);
             m.mainCamXRot = new Vector2(mainCamera.transform.eulerAngles.X, 2f);
+            m.mainCamZPos = new Vector2(mainCamera.transform.position.Z, ClothViewZ);
         });
     }
 

@@ -33,7 +33,8 @@ public static class LevelUiPrefab
     /// <param name="room">The gameplay room the interface reports to.</param>
     /// <param name="upgrades">The scene's tool-upgrade schedule, for the level-complete panel; none hides its bar.</param>
     /// <param name="carpetMaterial">The carpet material whose "_Alpha" the interface drives.</param>
-    public static LevelUi Build(ILevelFlow room, IUpgradeProgress? upgrades = null, Material? carpetMaterial = null)
+    /// <param name="tapHint">The first stage is the beater's, so the hint shows a tap rather than a swipe.</param>
+    public static LevelUi Build(ILevelFlow room, IUpgradeProgress? upgrades = null, Material? carpetMaterial = null, bool tapHint = false)
     {
         var root = new GameObject("LevelCanvas");
         var canvas = root.AddComponent<Canvas>(c => c.sortingOrder = SortingOrder);
@@ -68,7 +69,7 @@ public static class LevelUiPrefab
                 .Select(t => new ProgressInGame.ToolIconPair { type = t, icon = UiKit.Art(ToolIcons.PathOf(t)) })];
         });
 
-        var (tutorGroup, tutorial) = TutorialPanelPrefab.Build(inGame.transform, new Vector2(0, -330));
+        var (tutorGroup, tutorial) = TutorialPanelPrefab.Build(inGame.transform, new Vector2(0, -330), tapHint);
         var (doneGroup, doneButton) = DoneButtonPrefab.Build(inGame.transform);
 
         var ui = root.AddComponent<UIManager>(m =>
