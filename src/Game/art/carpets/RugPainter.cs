@@ -798,7 +798,7 @@ sealed class RugPainter
     }
 
     /// <summary>How much of its light a wet pixel keeps.</summary>
-    public const float WetShade = 0.84f;
+    public const float WetShade = 0.8f;
 
     float RugNoiseAt(Vector2 p) => RugNoise.Sheen((int)(p.X * 40f), (int)(p.Y * 40f));
 
