@@ -20,15 +20,17 @@ public sealed class LeftoverDirt
     public Texture2D? layer { get; private set; }
 
     /// <summary>
-    /// Keeps what a finished stage left: a texel's dirt is how far its red still is from having been cleaned
-    /// (<paramref name="clearRed"/> is the stage's untouched red). What an earlier stage left stays.
+    /// Keeps what a finished stage left: the texels its tool cleaned less than half (<paramref name="clearRed"/> is the
+    /// stage's untouched red), as dirty as they still are. What an earlier stage left stays.
     /// </summary>
     public void Keep(Texture2D brushMask, float clearRed, Texture2D? dirt)
     {
         if (dirt is null) return;
         var painted = brushMask.Pixels;
         var clear = (int)MathF.Round(clearRed * 255f);
-        static byte Dirt(Color32 texel, int clear) => (byte)(255 - Math.Abs(texel.r - clear));
+        // A texel more than half cleaned (a fading trail, a frayed stroke edge) counts as clean, as the judgement
+        // counts it: only the rest keeps dirt, the dirtier the more, so the carpet shows no film of half-strokes.
+        static byte Dirt(Color32 texel, int clear) => (byte)Math.Clamp((128 - Math.Abs(texel.r - clear)) * 2, 0, 255);
         if (mask is null)
         {
             // Nothing left so far and nothing left now: the carpet keeps drawing without it.
@@ -49,7 +51,7 @@ public sealed class LeftoverDirt
         layer = dirt;
     }
 
-    /// <summary>The share of the mask's texels still more dirty than clean.</summary>
+    /// <summary>The share of the mask's texels left less than half cleaned.</summary>
     public float DirtyShare
     {
         get
@@ -58,7 +60,7 @@ public sealed class LeftoverDirt
             var pixels = mask.Pixels;
             var dirty = 0;
             foreach (var p in pixels)
-                if (p.r > 127) dirty++;
+                if (p.r > 0) dirty++;
             return pixels.Length == 0 ? 0f : (float)dirty / pixels.Length;
         }
     }

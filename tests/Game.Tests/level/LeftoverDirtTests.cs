@@ -7,8 +7,8 @@ namespace CarpetShop.Game.Tests.Level;
 public class LeftoverDirtTests
 {
     /// <summary>
-    /// A renderer whose brush mask holds a stroke over all but the first rows: those keep the stage's clear colour,
-    /// so they are still dirty. Headless runs draw nothing, so the rows are set per stage here.
+    /// A renderer whose brush mask holds strokes and fading trails over all but the first rows: those keep the stage's
+    /// clear colour, so they are still dirty. Headless runs draw nothing, so the rows are set per stage here.
     /// </summary>
     sealed class PaintedMask : IRenderer
     {
@@ -19,10 +19,11 @@ public class LeftoverDirtTests
             foreach (var _ in texture.TakeClears()) { }
             var clear = texture.lastClearColor;
             var stroke = new Color(1f - clear.r, 0.5f, 0.5f, 1f);
+            var fading = Color.LerpUnclamped(clear, stroke, 0.7f); // a trail fading out: mostly cleaned, so not left dirty
             var image = new Texture2D(texture.name, texture.width, texture.height);
             var dirtyRows = (int)MathF.Round(dirtyShare * texture.height);
             for (var y = 0; y < texture.height; y++)
-                image.Pixels.Slice(y * texture.width, texture.width).Fill(y < dirtyRows ? clear : stroke);
+                image.Pixels.Slice(y * texture.width, texture.width).Fill(y < dirtyRows ? clear : y % 2 == 0 ? fading : stroke);
             return image;
         }
 
