@@ -316,6 +316,8 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
     /// </summary>
     void KeepLeftoverDirt()
     {
+        // The cloth stage paints the mask facing the hanging carpet, whose texels do not lie where the flat carpet's do.
+        if (StageTool == ToolType.Cloth) return;
         var dirt = _levelType.texturesTop[milestoneId].Split(',').FirstOrDefault(n => n is "dirt" or "dust");
         if (dirt is null || levelTexturesDict.GetValueOrDefault(dirt) is not { } picture) return;
         leftoverDirt.Keep(_renderTexture.ReadPixels(), _renderTexture.lastClearColor.r, picture);
