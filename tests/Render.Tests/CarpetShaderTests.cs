@@ -93,6 +93,81 @@ public class CarpetShaderTests
             (int)MathF.Round(270 + 1.6f * pixelsPerUnit), (int)MathF.Round(480 + 1.4f * pixelsPerUnit)), band, tolerance: 3);
     }
 
+    /// <summary>After the sweep, ends the stage as the done button does: keeps what was left and clears the mask.</summary>
+    sealed class EndStage : Component
+    {
+        public RenderTexture mask = null!;
+        public Material carpet = null!;
+        public Texture2D dirt = null!;
+        public GameObject brush = null!;
+        int frame;
+
+        protected override void Update()
+        {
+            if (++frame != 14) return;
+            var leftover = new LeftoverDirt();
+            leftover.Keep(mask.ReadPixels(), mask.lastClearColor.r, dirt);
+            leftover.Bind(carpet);
+            BrushMaskClear.Clear(mask, ToolType.Karcher);
+            brush.SetActive(false); // the next stage's tool has not touched the carpet yet
+        }
+    }
+
+    /// <summary>
+    /// The dirt a stage was ended without removing stays where it was, after the next stage has cleared the mask: it
+    /// lies over the carpet off the stroke, and nowhere on it.
+    /// </summary>
+    [WindowFact]
+    public void Dirt_left_by_an_ended_stage_stays_exactly_where_the_brush_did_not_go()
+    {
+        var mask = new RenderTexture("mask", 512, 512) { filterMode = FilterMode.Point };
+        var shot = Window.Capture(_ =>
+        {
+            CarpetShader.Register(EngineRuntime.Require().Resources);
+            var cam = Build.Camera(new Vector3(0, 12, 0), orthographic: true, size: 3.5f);
+            cam.transform.eulerAngles = new Vector3(90, 0, 0);
+            cam.cullingMask = ~(1 << BrushLayer);
+
+            var carpet = new GameObject("Carpet");
+            carpet.AddComponent<MeshFilter>().mesh = Primitives.PlaneGrid(4, 6);
+            var material = CarpetShader.CreateMaterial();
+            material.SetTexture("_TopLayer0", Solid(new Color(0.1f, 0.7f, 0.1f)));
+            material.SetTexture("_BottomLayer0", Solid(new Color(0.1f, 0.1f, 0.8f)));
+            material.SetTexture("_MaskTex", mask);
+            carpet.AddComponent<MeshRenderer>().sharedMaterial = material;
+
+            BrushMaskClear.Clear(mask, ToolType.Karcher);
+            var rig = new GameObject("ProjectionRig");
+            rig.transform.position = new Vector3(0, 10, 0);
+            rig.transform.eulerAngles = new Vector3(90, 0, 0);
+            var projection = rig.AddComponent<Camera>();
+            projection.orthographic = true;
+            projection.orthographicSize = 3.2f;
+            projection.clearFlags = CameraClearFlags.Nothing;
+            projection.cullingMask = 1 << BrushLayer;
+            projection.targetTexture = mask;
+            projection.depth = -1;
+            rig.AddComponent<CameraScript>().projectionCamera = projection;
+
+            var brush = new GameObject("Brush") { layer = BrushLayer };
+            brush.transform.position = new Vector3(-1.2f, 0.1f, 1f);
+            brush.AddComponent<MeshFilter>().mesh = Primitives.PlaneGrid(0.8f, 0.8f);
+            brush.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shaders.Unlit) { color = BrushMaskClear.BrushColor(ToolType.Karcher) };
+            brush.AddComponent<Sweep>();
+            carpet.AddComponent<EndStage>(e => (e.mask, e.carpet, e.dirt, e.brush) = (mask, material, Solid(new Color(0.8f, 0.2f, 0.1f)), brush));
+        }, frames: 20);
+
+        const float pixelsPerUnit = 480 / 3.5f;
+        Color32 At(float x, float z) => shot.GetPixel((int)MathF.Round(270 + x * pixelsPerUnit), (int)MathF.Round(480 + z * pixelsPerUnit));
+        static bool Dirt(Color32 c) => c.r > 2 * c.g && c.r > 100;
+        static bool Top(Color32 c) => c.g > 2 * c.r && c.g > 100;
+
+        foreach (var (x, z) in new[] { (0f, 1f), (-1.5f, 1f), (1.5f, 1f), (0.5f, 0.7f), (-0.5f, 1.3f) })
+            Assert.True(Top(At(x, z)), $"on the stroke at ({x}, {z}) the carpet is {Pixels.Describe(At(x, z))}");
+        foreach (var (x, z) in new[] { (0f, -1f), (0f, 0.5f), (0f, 1.5f), (-1.8f, 1f), (1.8f, 1f), (0f, 2.8f), (-1.9f, -2.9f) })
+            Assert.True(Dirt(At(x, z)), $"off the stroke at ({x}, {z}) the carpet is {Pixels.Describe(At(x, z))}");
+    }
+
     /// <summary>An 8 x 8 picture of varied colours and alphas (some under the shape's 0.5 cut), the same for a seed.</summary>
     static Texture2D Patchy(string name, int seed)
     {

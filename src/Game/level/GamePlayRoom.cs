@@ -86,6 +86,9 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
     /// <summary>The current stage, from 0.</summary>
     public int milestoneId;
 
+    /// <summary>The dirt left by the stages ended before it was all gone; it stays on the carpet for the order.</summary>
+    public readonly LeftoverDirt leftoverDirt = new();
+
     /// <summary>Dirt textures under "Textures/dirt".</summary>
     public List<string> dirtTextureNames = [];
 
@@ -201,6 +204,7 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
         levelTexturesDict["clean"] = group?.clean;
         levelTexturesDict["dirt"] = LoadRandomTexture2D(dirtTextureNames, "dirt");
         levelTexturesDict["dust"] = LoadRandomTexture2D(dustTextureNames, "dust");
+        leftoverDirt.Forget();
 
         carpetMaterial.SetTexture("_OpacityTex", LoadOpacityMapTexture(plane));
         carpetMaterial.SetColor("_SideCol", group?.sideColor ?? Color.white);
@@ -298,6 +302,7 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
     {
         GameSounds.Play(GameSounds.Chime, 0.7f);
         dailyMissions.OnMilestoneComplete(_levelType, milestoneId);
+        KeepLeftoverDirt();
         Level.percent = 0;
         progressInGame.Fill(0f, 0.1f);
         ShowDoneButton(false);
@@ -313,6 +318,20 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
         milestoneId += 1;
         if (milestoneId < _levelType.items.Count) MilestoneComplete();
         else LevelComplete();
+    }
+
+    /// <summary>
+    /// A stage that removes dirt or dust hands what it did not reach to <see cref="leftoverDirt"/>, before the next
+    /// stage clears the mask: the carpet shows what the judgement counted.
+    /// </summary>
+    void KeepLeftoverDirt()
+    {
+        // The cloth stage paints the mask facing the hanging carpet, whose texels do not lie where the flat carpet's do.
+        if (StageTool == ToolType.Cloth) return;
+        var dirt = _levelType.texturesTop[milestoneId].Split(',').FirstOrDefault(n => n is "dirt" or "dust");
+        if (dirt is null || levelTexturesDict.GetValueOrDefault(dirt) is not { } picture) return;
+        leftoverDirt.Keep(_renderTexture.ReadPixels(), _renderTexture.lastClearColor.r, picture);
+        leftoverDirt.Bind(carpetMaterial);
     }
 
     /// <summary>Books a finished stage that is not the last and starts the next.</summary>
@@ -389,6 +408,7 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
         var displacement = _levelType.displacement[milestoneId];
         carpetMaterial.SetFloat("_DisplaceAmount", displacement.X);
         carpetMaterial.SetFloat("_DisplaceOffset", displacement.Y);
+        leftoverDirt.Bind(carpetMaterial);
         Reload();
     }
 

@@ -237,6 +237,7 @@ public sealed class ModeSwitcher : Component, IToolModes, IModeSwitcher
             euler = target.eulerAngles;
             scale = target.localScale;
         }
+        Rig?.Present(levelComplete ? t : null);
         Tweens.Kill(t);
         t.TweenMove(position, PlaneSwitchSeconds);
         t.TweenRotate(euler, PlaneSwitchSeconds);

@@ -781,20 +781,24 @@ sealed class RugPainter
         return c * (0.9f + 0.14f * grain + 0.08f * (mottle - 0.5f) + 0.05f * (abrash - 0.5f));
     }
 
-    /// <summary>Soaked wool: darker and richer, with a glossy sheen where water stands.</summary>
+    /// <summary>
+    /// Washed wool, still wet: the same rug, clean, a shade darker and a touch deeper in colour, with gloss where
+    /// water stands on the pile. No mottle of its own, so the washed part reads as the rug and not as a stain.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Vector3 Wet(Vector3 c, int x, int y)
     {
         var lum = Vector3.Dot(c, new Vector3(0.3f, 0.59f, 0.11f));
-        var rich = new Vector3(lum) + (c - new Vector3(lum)) * 1.35f;
-        var pool = RugNoise.Sheen(x / 2 + 97, y / 2 + 41);
-        var dark = Vector3.Max(rich, Vector3.Zero) * (0.52f + 0.12f * pool);
-        // Glossy where water stands on the pile: soft highlights and a few sparkling tips.
+        var rich = Vector3.Max(new Vector3(lum) + (c - new Vector3(lum)) * 1.1f, Vector3.Zero);
+        var dark = rich * WetShade;
         var gloss = RugNoise.Sheen(x, y);
-        var sheen = Smooth(0.6f, 0.7f, gloss) * (1f - Smooth(0.7f, 0.82f, gloss)) * 0.09f + Smooth(0.66f, 0.8f, gloss) * 0.05f
-            + Smooth(0.88f, 0.98f, RugNoise.Grain(x * 3 + 5, y * 3)) * 0.1f;
-        return dark + new Vector3(0.82f, 0.9f, 1f) * sheen;
+        var sheen = Smooth(0.62f, 0.74f, gloss) * (1f - Smooth(0.74f, 0.86f, gloss)) * 0.06f
+            + Smooth(0.9f, 0.98f, RugNoise.Grain(x * 3 + 5, y * 3)) * 0.08f;
+        return dark + new Vector3(0.85f, 0.92f, 1f) * sheen;
     }
+
+    /// <summary>How much of its light a wet pixel keeps.</summary>
+    public const float WetShade = 0.8f;
 
     float RugNoiseAt(Vector2 p) => RugNoise.Sheen((int)(p.X * 40f), (int)(p.Y * 40f));
 

@@ -20,7 +20,7 @@ public static class CarpetShader
     static readonly string[] Switches =
     [
         "_TopLayer0", "_TopLayer1", "_TopLayer2", "_BottomLayer0", "_BottomLayer1", "_BottomLayer2",
-        "_OpacityTex", "_MaskTex", "_DisplaceAmount", "_Side",
+        "_OpacityTex", "_MaskTex", "_LeftoverTex", "_DisplaceAmount", "_Side",
         "_TopLayer0==_OpacityTex", "_BottomLayer0==_OpacityTex", "_BottomLayer0==_TopLayer0",
     ];
 
@@ -39,6 +39,8 @@ public static class CarpetShader
         }
         m.SetTexture("_OpacityTex", null);
         m.SetTexture("_MaskTex", null);
+        m.SetTexture("_LeftoverTex", null);
+        m.SetTexture("_LeftoverLayer", null);
         m.SetColor("_SideCol", Color.white);
         m.SetFloat("_Side", 1f);
         m.SetFloat("_Alpha", 1f);
@@ -59,6 +61,8 @@ public static class CarpetShader
     // Layers: each stack composites its layers 0, 1, 2 in order by their alpha (an empty property reads as
     // transparent). Untouched shows top over bottom; done shows bottom over top, so a clean or wet bottom replaces
     // everything while soap foam lies over the dirty carpet.
+    // _LeftoverTex (in the mask's space, read where the stroke edges are not frayed) is the dirt earlier stages were
+    // ended without removing (red = how much); _LeftoverLayer, the dirt picture it showed, lies over everything there.
     // _DisplaceAmount shifts the mask lookup by a noise field (in mask uv, up to half of it each way), which frays the
     // edge of the strokes; _DisplaceOffset moves the noise field, so stages fray differently.
     // _OpacityTex alpha is the carpet's shape (discarded below 0.5; no texture = all carpet); _Side 1 paints the
@@ -82,9 +86,12 @@ public static class CarpetShader
         uniform sampler2D _BottomLayer2;
         uniform sampler2D _OpacityTex;
         uniform sampler2D _MaskTex;
+        uniform sampler2D _LeftoverTex;
+        uniform sampler2D _LeftoverLayer;
         uniform vec4 _TopLayer0_ST, _TopLayer1_ST, _TopLayer2_ST;
         uniform vec4 _BottomLayer0_ST, _BottomLayer1_ST, _BottomLayer2_ST;
         uniform vec4 _OpacityTex_ST;
+        uniform vec4 _LeftoverLayer_ST;
 
         uniform vec4 _SideCol;
         uniform float _Side;
@@ -136,11 +143,16 @@ public static class CarpetShader
             // Where the tool has been, and which way it went.
             float done = 0.0;
             vec2 dir = vec2(0.0);
+            float leftover = 0.0;
         #ifdef HAS_MaskTex
             if (_ModelSize.x > 0.0)
             {
                 vec4 local = _CameraMatrix * vec4(fragWorldPos, 1.0);
                 vec2 muv = local.xy / _ModelSize.xy * 0.5 + 0.5;
+        #ifdef HAS_LeftoverTex
+                if (all(greaterThanEqual(muv, vec2(0.0))) && all(lessThanEqual(muv, vec2(1.0))))
+                    leftover = texture(_LeftoverTex, muv).r;
+        #endif
         #ifdef HAS_DisplaceAmount
                 vec2 q = muv * 40.0 + vec2(_DisplaceOffset * 7.0);
                 muv += (vec2(noise(q), noise(q + 31.7)) - 0.5) * _DisplaceAmount;
@@ -183,6 +195,9 @@ public static class CarpetShader
             bottom = over(layer(_BottomLayer2, _BottomLayer2_ST, uv), bottom);
         #endif
             vec4 surface = mix(over(top, bottom), over(bottom, top), done);
+        #ifdef HAS_LeftoverTex
+            surface = over(layer(_LeftoverLayer, _LeftoverLayer_ST, uv) * leftover, surface);
+        #endif
             vec3 color = surface.rgb + _SideCol.rgb * (1.0 - surface.a);
 
             // Pile: brushed lanes where a stroke left its direction (the pictures carry their own grain).

@@ -40,6 +40,10 @@ public sealed class CameraScript : Component
     /// <summary>World Euler angles facing the hanging carpet of the cloth stage.</summary>
     public Vector3 clothRotation;
 
+    // The carpet being shown away from where it was cleaned, and where it was cleaned: its mask is found as if it lay there.
+    Transform? presented;
+    Matrix4x4 cleanedAt;
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -54,11 +58,23 @@ public sealed class CameraScript : Component
     public void Publish()
     {
         var globals = EngineRuntime.Require().GlobalShaderValues;
-        globals.SetMatrix(CameraMatrixName, transform.worldToLocalMatrix);
+        var toRig = transform.worldToLocalMatrix;
+        if (presented is not null) toRig = presented.worldToLocalMatrix * cleanedAt * toRig;
+        globals.SetMatrix(CameraMatrixName, toRig);
         if (projectionCamera is null) return;
         var s = projectionCamera.orthographicSize;
         globals.SetVector(ModelSizeName, new Vector4(s, s, 0, 0));
         if (projectionCamera.targetTexture is { } mask) globals.SetVector(MaskClearColorName, mask.lastClearColor.ToVector4());
+    }
+
+    /// <summary>
+    /// The carpet leaves the place where it was cleaned to be presented: its mask goes with it, so what was cleaned
+    /// and what was left stay where they were on the carpet. Null when it is back.
+    /// </summary>
+    public void Present(Transform? carpet)
+    {
+        presented = carpet;
+        if (carpet is not null) cleanedAt = carpet.localToWorldMatrix;
     }
 
     public void SwitchMode(Mode mode)

@@ -145,6 +145,52 @@ public sealed class CarpetArtTests
     }
 
     /// <summary>
+    /// Washed wool is the same rug, a little darker: every pixel keeps its hue and most of its light, so the washed
+    /// part of a carpet never reads as a stain (pink must not turn maroon, nor pale blue slate).
+    /// </summary>
+    [Fact]
+    public void A_wet_rug_keeps_the_clean_rugs_hues_and_most_of_its_light()
+    {
+        var content = levels.Value;
+        var groups = content.PlaneTypes.SelectMany(p => p.TextureNames.Select(n => (name: n, shape: p.Shape, universal: false)))
+            .Concat(content.UniversalText.TextureNames.Select(n => (name: n, shape: "", universal: true)))
+            .Distinct().ToList();
+        foreach (var (name, shape, universal) in groups)
+        {
+            var group = CarpetArt.MakeGroup(name, shape, universal);
+            var clean = group.clean!.Pixels;
+            var wet = group.wet!.Pixels;
+            var ratios = new List<float>();
+            var hueShifts = new List<float>();
+            for (var i = 0; i < clean.Length; i += 7)
+            {
+                if (clean[i].a < 128) continue;
+                var (c, w) = (Rgb(clean[i]), Rgb(wet[i]));
+                var lum = Luminance(c);
+                if (lum < 0.05f) continue;
+                ratios.Add(Luminance(w) / lum);
+                if (Chroma(c) > 0.12f) hueShifts.Add(HueDistance(c, w));
+            }
+            ratios.Sort();
+            hueShifts.Sort();
+            var median = ratios[ratios.Count / 2];
+            Assert.True(median is > 0.78f and < 0.95f, $"{name}: wet keeps {median:0.00} of the clean rug's light");
+            Assert.True(ratios[ratios.Count / 20] > 0.72f, $"{name}: one wet pixel in twenty keeps under {ratios[ratios.Count / 20]:0.00} of its light");
+            Assert.True(hueShifts[hueShifts.Count * 19 / 20] < 12f, $"{name}: wet turns hues by up to {hueShifts[hueShifts.Count * 19 / 20]:0} degrees");
+        }
+
+        static Vector3 Rgb(Color32 c) => new(c.r / 255f, c.g / 255f, c.b / 255f);
+        static float Luminance(Vector3 c) => Vector3.Dot(c, new Vector3(0.3f, 0.59f, 0.11f));
+        static float Chroma(Vector3 c) => MathF.Max(c.X, MathF.Max(c.Y, c.Z)) - MathF.Min(c.X, MathF.Min(c.Y, c.Z));
+        static float Hue(Vector3 c) => MathF.Atan2(MathF.Sqrt(3f) * (c.Y - c.Z), 2f * c.X - c.Y - c.Z) * 180f / MathF.PI;
+        static float HueDistance(Vector3 a, Vector3 b)
+        {
+            var d = MathF.Abs(Hue(a) - Hue(b)) % 360f;
+            return MathF.Min(d, 360f - d);
+        }
+    }
+
+    /// <summary>
     /// Start-up registers without drawing; a carpet is drawn when first loaded. Optimised builds draw every carpet
     /// and layer of the content well inside a second; unoptimised ones (tests, debugging) are allowed ten times as
     /// long per carpet.

@@ -120,4 +120,39 @@ public class CameraScriptTests
         host.Step();
         Assert.Null(CameraScript.Instance);
     }
+
+    /// <summary>
+    /// A carpet carried off to be presented takes its mask along: each of its points still finds the texel it was
+    /// painted at where it was cleaned, and the lookup is the plain one again once it is back.
+    /// </summary>
+    [Fact]
+    public void A_presented_carpet_finds_its_mask_where_it_was_cleaned()
+    {
+        var (host, rig, _) = Start();
+        using var run = host;
+        var carpet = new GameObject("Carpet").transform;
+        carpet.position = new Vector3(0, 0.3f, 0);
+        host.Step();
+        var globals = host.Runtime.GlobalShaderValues;
+        Vector3[] points = [new(0, 0, 0), new(1.5f, 0, -2f), new(-1f, 0.05f, 2.5f)];
+        var painted = points.Select(p => MaskUv(globals, carpet.TransformPoint(p))).ToList();
+
+        rig.Present(carpet);
+        carpet.position = new Vector3(0, 1.2f, -0.8f);
+        carpet.eulerAngles = new Vector3(-20, 0, 0);
+        carpet.localScale = new Vector3(0.85f);
+        host.Step();
+        for (var i = 0; i < points.Length; i++)
+        {
+            var uv = MaskUv(globals, carpet.TransformPoint(points[i]));
+            Assert.True(Vector2.Distance(painted[i], uv) < 1e-4f, $"point {points[i]}: painted at {painted[i]}, presented reads {uv}");
+        }
+
+        rig.Present(null);
+        carpet.position = new Vector3(0, 0.3f, 0);
+        carpet.eulerAngles = Vector3.Zero;
+        carpet.localScale = Vector3.One;
+        host.Step();
+        Assert.Equal(painted, points.Select(p => MaskUv(globals, carpet.TransformPoint(p))));
+    }
 }
