@@ -8,7 +8,8 @@ namespace CarpetShop.Game.Tools;
 /// <summary>
 /// The Kercher as the controller drives it: dragged over the carpet by the finger's change since the previous move
 /// step, kept on the carpet, sweeping the check points under its box, and turned towards the side it is on. While it
-/// is in the player's hand it pulses lightly ten times a second.
+/// is in the player's hand it pulses lightly ten times a second. Its spray is drawn over the carpet only: a droplet
+/// or wisp that would reach onto the mat around it is not drawn.
 /// </summary>
 public sealed class KercherControl : Component, IToolDriver
 {
@@ -31,6 +32,14 @@ public sealed class KercherControl : Component, IToolDriver
     public bool kercherHapticStart;
 
     Routine? kercherHapticRoutine;
+
+    protected override void Start()
+    {
+        foreach (var spray in kercher.gameObject.GetComponentsInChildren<ParticleSystem>(true)) spray.area = OnCarpet;
+    }
+
+    /// <summary>Read at each test, so a carpet rebuilt or changed since counts as it lies now.</summary>
+    bool OnCarpet(Vector3 point) => control.carpetSurface?.SamplePosition(point, 0f, out _) ?? true;
 
     void IToolDriver.TouchBegan() => KercherStart();
     void IToolDriver.TouchMoved() => KercherMove();
