@@ -29,18 +29,19 @@ public static class KercherPrefab
 
         // The fan points down from the nozzle (its +Y turned half a turn); the upgrades turn its edges apart.
         var nozzle = Child("Nozzle", t, new Vector3(0, KercherModel.NozzleHeight, 0)).transform;
-        var drop = Palette.Shade(Palette.skyBlue, 0.55f);
+        var drop = Palette.Shade(Palette.skyBlue, 0.7f);
         var fallSeconds = KercherModel.NozzleHeight / FanSpeed.max;
         var fan = Particles("Fan", nozzle, Vector3.Zero, new Vector3(0, 0, 180), Drop, ps =>
         {
             ps.shape = ParticleShape.Fan;
-            ps.rateOverTime = 150;
+            ps.rateOverTime = 220;
             ps.startLifetime = (fallSeconds * 1.1f, fallSeconds * 1.5f);
             ps.startSpeed = FanSpeed;
-            ps.startSize = (0.03f, 0.05f);
-            ps.startColor = drop.WithAlpha(0.75f);
+            ps.startSize = (0.05f, 0.08f);
+            ps.startColor = drop.WithAlpha(0.9f);
             ps.sizeOverLifetime = (0.7f, 1.1f);
-            ps.colorOverLifetime = FadeOut(Color.white);
+            // Faint as it leaves the nozzle, the sheet gathers into drops on its way down.
+            ps.colorOverLifetime = new Gradient((0f, Color.white.WithAlpha(0.2f)), (0.4f, Color.white), (1f, Color.white.WithAlpha(0.6f)));
         });
         var partR = EdgeStream("PartR", nozzle, 220, drop, fallSeconds);
         var partL = EdgeStream("PartL", nozzle, -220, drop, fallSeconds);
@@ -51,33 +52,33 @@ public static class KercherPrefab
         {
             ps.shape = ParticleShape.Box;
             ps.boxSize = new Vector3(0.7f, 0, 0.08f);
-            ps.rateOverTime = 30;
+            ps.rateOverTime = 40;
             ps.startLifetime = (0.25f, 0.4f);
             ps.startSpeed = (0.05f, 0.25f);
-            ps.startColor = mist.WithAlpha(0.55f);
-            ps.sizeOverLifetime = (0.6f, 1.3f);
+            ps.startColor = Palette.white;
+            ps.sizeOverLifetime = (0.8f, 1.8f);
             ps.colorOverLifetime = FadeInOut();
         });
         var line = Particles("Line", spray, Vector3.Zero, new Vector3(-20, 0, 0), Drop, ps =>
         {
             ps.shape = ParticleShape.Edge;
-            ps.rateOverTime = 50;
+            ps.rateOverTime = 60;
             ps.startLifetime = (0.15f, 0.3f);
             ps.startSpeed = (0.5f, 1.1f);
-            ps.startSize = (0.025f, 0.045f);
+            ps.startSize = (0.045f, 0.07f);
             ps.gravity = new Vector3(0, -9f, 0);
             ps.startColor = drop.WithAlpha(0.8f);
             ps.colorOverLifetime = FadeOut(Color.white);
         });
-        var blur = Particles("Blur", spray, new Vector3(0, 0.08f, 0), Vector3.Zero, Puddle, ps =>
+        var blur = Particles("Blur", spray, new Vector3(0, 0.15f, 0), Vector3.Zero, Puddle, ps =>
         {
             ps.shape = ParticleShape.Box;
             ps.boxSize = new Vector3(0.6f, 0.05f, 0.15f);
-            ps.rateOverTime = 12;
+            ps.rateOverTime = 16;
             ps.startLifetime = (0.35f, 0.55f);
             ps.startSpeed = (0.1f, 0.3f);
-            ps.startColor = Palette.white.WithAlpha(0.3f);
-            ps.sizeOverLifetime = (0.7f, 1.4f);
+            ps.startColor = Palette.white.WithAlpha(0.85f);
+            ps.sizeOverLifetime = (0.8f, 1.8f);
             ps.colorOverLifetime = FadeInOut();
         });
         var splash = Particles("Splash", spray, Vector3.Zero, Vector3.Zero, Drop, ps =>
@@ -87,7 +88,7 @@ public static class KercherPrefab
             ps.rateOverTime = 30;
             ps.startLifetime = (0.15f, 0.3f);
             ps.startSpeed = (0.6f, 1.2f);
-            ps.startSize = (0.02f, 0.04f);
+            ps.startSize = (0.04f, 0.06f);
             ps.gravity = new Vector3(0, -9f, 0);
             ps.startColor = Palette.white.WithAlpha(0.85f);
             ps.colorOverLifetime = FadeOut(Color.white);
@@ -101,7 +102,7 @@ public static class KercherPrefab
             ps.startLifetime = (0.4f, 0.6f);
             ps.startSpeed = (0f, 0f);
             ps.startSize = (0.14f, 0.22f);
-            ps.startColor = mist.WithAlpha(0.4f);
+            ps.startColor = mist;
             ps.colorOverLifetime = FadeInOut();
         });
 
@@ -137,11 +138,11 @@ public static class KercherPrefab
         {
             ps.shape = ParticleShape.Cone;
             ps.coneAngle = 3;
-            ps.rateOverTime = 35;
+            ps.rateOverTime = 50;
             ps.startLifetime = (fallSeconds * 1.4f, fallSeconds * 1.7f);
             ps.startSpeed = FanSpeed;
-            ps.startSize = (0.04f, 0.06f);
-            ps.startColor = drop.WithAlpha(0.85f);
+            ps.startSize = (0.06f, 0.09f);
+            ps.startColor = drop.WithAlpha(0.95f);
             ps.colorOverLifetime = FadeOut(Color.white);
         }).transform;
 
