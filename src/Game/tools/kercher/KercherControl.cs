@@ -33,13 +33,28 @@ public sealed class KercherControl : Component, IToolDriver
 
     Routine? kercherHapticRoutine;
 
+    Camera? view;
+
     protected override void Start()
     {
         foreach (var spray in kercher.gameObject.GetComponentsInChildren<ParticleSystem>(true)) spray.area = OnCarpet;
     }
 
     /// <summary>Read at each test, so a carpet rebuilt or changed since counts as it lies now.</summary>
-    bool OnCarpet(Vector3 point) => control.carpetSurface?.SamplePosition(point, 0f, out _) ?? true;
+    bool OnCarpet(Vector3 point) => control.carpetSurface?.SamplePosition(SeenOnCarpet(point), 0f, out _) ?? true;
+
+    /// <summary>
+    /// The carpet point a point of the spray is seen against: a drop in the air shows in front of the carpet point
+    /// behind it on the camera's line of sight, so near an edge a drop over the carpet can still show over the mat.
+    /// </summary>
+    Vector3 SeenOnCarpet(Vector3 point)
+    {
+        view ??= Camera.main;
+        var floor = kercher.position.Y;
+        if (view is null || point.Y <= floor) return point;
+        var sight = view.orthographic ? view.transform.forward : point - view.transform.position;
+        return sight.Y < -1e-4f ? point + sight * ((floor - point.Y) / sight.Y) : point;
+    }
 
     void IToolDriver.TouchBegan() => KercherStart();
     void IToolDriver.TouchMoved() => KercherMove();
