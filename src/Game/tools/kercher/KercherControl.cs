@@ -34,6 +34,8 @@ public sealed class KercherControl : Component, IToolDriver
     Routine? kercherHapticRoutine;
 
     Camera? view;
+    float carpetHeight;
+    int carpetHeightFrame = -1;
 
     protected override void Start()
     {
@@ -41,19 +43,26 @@ public sealed class KercherControl : Component, IToolDriver
     }
 
     /// <summary>Read at each test, so a carpet rebuilt or changed since counts as it lies now.</summary>
-    bool OnCarpet(Vector3 point) => control.carpetSurface?.SamplePosition(SeenOnCarpet(point), 0f, out _) ?? true;
+    bool OnCarpet(Vector3 point) =>
+        control.carpetSurface is not { } surface || surface.SamplePosition(SeenOnCarpet(point, surface), 0f, out _);
 
     /// <summary>
     /// The carpet point a point of the spray is seen against: a drop in the air shows in front of the carpet point
     /// behind it on the camera's line of sight, so near an edge a drop over the carpet can still show over the mat.
     /// </summary>
-    Vector3 SeenOnCarpet(Vector3 point)
+    Vector3 SeenOnCarpet(Vector3 point, ICarpetSurface surface)
     {
         view ??= Camera.main;
-        var floor = kercher.position.Y;
-        if (view is null || point.Y <= floor) return point;
+        if (view is null) return point;
+        // The carpet under the Kercher, once a frame: the Kercher is lifted while it is carried in.
+        if (carpetHeightFrame != Time.frameCount)
+        {
+            carpetHeightFrame = Time.frameCount;
+            carpetHeight = surface.SamplePosition(kercher.position, Control.NavSearchDistance, out var under) ? under.Y : kercher.position.Y;
+        }
+        if (point.Y <= carpetHeight) return point;
         var sight = view.orthographic ? view.transform.forward : point - view.transform.position;
-        return sight.Y < -1e-4f ? point + sight * ((floor - point.Y) / sight.Y) : point;
+        return sight.Y < -1e-4f ? point + sight * ((carpetHeight - point.Y) / sight.Y) : point;
     }
 
     void IToolDriver.TouchBegan() => KercherStart();
