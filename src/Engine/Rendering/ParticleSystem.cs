@@ -16,6 +16,10 @@ public enum ParticleShape
     /// <summary>From random points of a line along the object's X axis, <see cref="ParticleSystem.shapeRadius"/> to
     /// either side of its position, moving along +Y.</summary>
     Edge,
+
+    /// <summary>From the object's position, within <see cref="ParticleSystem.coneAngle"/> of its +Y axis in its XY
+    /// plane only: a flat fan, like the sheet of water from a flat nozzle.</summary>
+    Fan,
 }
 
 /// <summary>
@@ -72,6 +76,13 @@ public sealed class ParticleSystem : Renderer
 
     public Sprite? sprite { get; set; }
 
+    /// <summary>
+    /// Where the particles may be drawn, asked of world points: a particle is kept only while the points half its
+    /// size to either side of it in X and in Z all lie within, so its quad stays inside too. One that would start
+    /// outside is not emitted; one that moves or grows out is dropped before it is drawn. None: anywhere.
+    /// </summary>
+    public Func<Vector3, bool>? area { get; set; }
+
     public bool isPlaying { get; private set; }
     public int particleCount => particles.Count;
     public IReadOnlyList<Particle> Particles => particles;
@@ -99,7 +110,20 @@ public sealed class ParticleSystem : Renderer
 
     public void Emit(int count)
     {
-        for (var i = 0; i < count && particles.Count < maxParticles; i++) particles.Add(NewParticle());
+        for (var i = 0; i < count && particles.Count < maxParticles; i++)
+        {
+            var p = NewParticle();
+            if (InArea(p)) particles.Add(p);
+        }
+    }
+
+    bool InArea(in Particle p)
+    {
+        if (area is not { } inside) return true;
+        var h = Look(p).size * 0.5f;
+        var c = p.position;
+        return inside(c + new Vector3(h, 0, 0)) && inside(c - new Vector3(h, 0, 0))
+            && inside(c + new Vector3(0, 0, h)) && inside(c - new Vector3(0, 0, h));
     }
 
     Particle NewParticle()
@@ -120,6 +144,10 @@ public sealed class ParticleSystem : Renderer
             case ParticleShape.Edge:
                 offset = new Vector3((Rand.value * 2 - 1) * shapeRadius, 0, 0);
                 dir = Vector3.UnitY;
+                break;
+            case ParticleShape.Fan:
+                var turn = coneAngle * MathF.PI / 180f * (Rand.value * 2 - 1);
+                dir = new Vector3(MathF.Sin(turn), MathF.Cos(turn), 0);
                 break;
             default:
                 var spread = coneAngle * MathF.PI / 180f * MathF.Sqrt(Rand.value);
@@ -163,6 +191,25 @@ public sealed class ParticleSystem : Renderer
     protected internal override void Update()
     {
         var dt = Time.deltaTime;
+        if (isPlaying)
+        {
+            playTime += dt;
+            if (!loop && playTime >= duration) isPlaying = false;
+            else
+            {
+                emitCarry += rateOverTime * dt;
+                var n = (int)emitCarry;
+                emitCarry -= n;
+                // Born where the shape puts them, they take this frame's step before the area judges their quads,
+                // so a drop born right at the area's edge and heading inwards is kept.
+                for (var i = 0; i < n && particles.Count < maxParticles; i++)
+                {
+                    var p = NewParticle();
+                    if (area?.Invoke(p.position) != false) particles.Add(p);
+                }
+            }
+        }
+
         for (var i = particles.Count - 1; i >= 0; i--)
         {
             var p = particles[i];
@@ -174,20 +221,13 @@ public sealed class ParticleSystem : Renderer
             }
             p.velocity += gravity * dt;
             p.position += p.velocity * dt;
+            if (!InArea(p))
+            {
+                particles.RemoveAt(i);
+                continue;
+            }
             particles[i] = p;
         }
-
-        if (!isPlaying) return;
-        playTime += dt;
-        if (!loop && playTime >= duration)
-        {
-            isPlaying = false;
-            return;
-        }
-        emitCarry += rateOverTime * dt;
-        var n = (int)emitCarry;
-        emitCarry -= n;
-        Emit(n);
     }
 
     /// <summary>A particle's colour and size now, after the over-lifetime curves.</summary>

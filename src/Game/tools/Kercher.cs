@@ -6,8 +6,8 @@ namespace CarpetShop.Game.Tools;
 
 /// <summary>
 /// The pressure washer. Its upgrades widen the brush and open the spray: the wave, line, blur, splash and flow
-/// particles grow with the brush, and the two edge sheets of the spray fan (<see cref="partLT"/>,
-/// <see cref="partRT"/>) turn further apart.
+/// particles grow with the brush, and the two edge streams of the spray fan (<see cref="partLT"/>,
+/// <see cref="partRT"/>) turn further apart, the fan's droplets (<see cref="fanP"/>) filling the angle between them.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "Authored field names.")]
 public sealed class Kercher : UpgradableTool<KercherUpgradeContent>
@@ -27,7 +27,10 @@ public sealed class Kercher : UpgradableTool<KercherUpgradeContent>
     public ParticleSystem? collP;
     public ParticleSystem? flowP;
 
-    /// <summary>The right and left edge sheets of the spray fan.</summary>
+    /// <summary>The droplets of the spray fan, from the nozzle down to the carpet.</summary>
+    public ParticleSystem? fanP;
+
+    /// <summary>The right and left edge streams of the spray fan.</summary>
     public Transform? partRT;
     public Transform? partLT;
 
@@ -70,5 +73,6 @@ public sealed class Kercher : UpgradableTool<KercherUpgradeContent>
         }
         if (partRT is not null) partRT.localEulerAngles = partRT.localEulerAngles with { Z = v.ParticleRRotZ + 180f };
         if (partLT is not null) partLT.localEulerAngles = partLT.localEulerAngles with { Z = v.ParticleLRotZ - 180f };
+        if (fanP is not null) fanP.coneAngle = (v.ParticleRRotZ - v.ParticleLRotZ) / 2;
     }
 }

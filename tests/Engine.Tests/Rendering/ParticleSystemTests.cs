@@ -56,4 +56,59 @@ public sealed class ParticleSystemTests
         Assert.Contains(ps.Particles, q => q.velocity.X < -1);
         Assert.Contains(ps.Particles, q => q.velocity.X > 1);
     }
+
+    [Fact]
+    public void AFanSpreadsWithinItsAngleInItsOwnPlaneOnly()
+    {
+        var ps = Emit(p =>
+        {
+            p.shape = ParticleShape.Fan;
+            p.coneAngle = 40;
+            p.startSpeed = (1f, 1f);
+            p.transform.eulerAngles = new Vector3(0, 0, 180); // pointing down
+        });
+
+        var maxSide = MathF.Sin(40 * MathF.PI / 180);
+        Assert.All(ps.Particles, q =>
+        {
+            Assert.Equal(0, q.velocity.Z, 1e-5f);
+            Assert.True(q.velocity.Y < 0);
+            Assert.InRange(q.velocity.X, -maxSide - 1e-4f, maxSide + 1e-4f);
+        });
+        Assert.Contains(ps.Particles, q => q.velocity.X < -maxSide * 0.8f);
+        Assert.Contains(ps.Particles, q => q.velocity.X > maxSide * 0.8f);
+    }
+
+    [Fact]
+    public void AnAreaKeepsEveryParticlesQuadInsideIt()
+    {
+        ParticleSystem? ps = null;
+        using var host = TestGame.Host(_ =>
+        {
+            ps = new GameObject("Spray").AddComponent<ParticleSystem>(p =>
+            {
+                p.playOnAwake = false;
+                p.shape = ParticleShape.Edge;
+                p.shapeRadius = 1f;
+                p.startSpeed = (0f, 0f);
+                p.startSize = (0.2f, 0.2f);
+                p.sizeOverLifetime = (1f, 2f);
+                p.startLifetime = (1f, 1f);
+                p.velocityOverLifetime = (new Vector3(-1, 0, 0), new Vector3(1, 0, 0));
+                p.area = at => at.X <= 0.5f;
+            });
+        });
+        host.Step();
+        ps!.Emit(200);
+
+        // None starts with its quad past the edge, and those drifting or growing out are gone.
+        Assert.InRange(ps.particleCount, 110, 170);
+        Assert.All(ps.Particles, q => Assert.True(q.position.X + 0.1f <= 0.5f + 1e-5f));
+        for (var i = 0; i < 30; i++)
+        {
+            host.Step();
+            Assert.All(ps.Particles, q => Assert.True(q.position.X + ps.Look(q).size / 2 <= 0.5f + 1e-5f));
+        }
+        Assert.True(ps.particleCount > 0);
+    }
 }

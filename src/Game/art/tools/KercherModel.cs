@@ -95,18 +95,4 @@ public static class KercherModel
         ModelKit.Part(b, Primitives.Cylinder(0.1f, 0.04f, 10), new Vector3(0, 0.56f, -0.66f), c.Metal, new Vector3(90, 0, 0));
         ModelKit.Part(b, Primitives.Cylinder(0.075f, 0.05f, 10), new Vector3(0, 0.56f, -0.655f), c.Accent, new Vector3(90, 0, 0));
     }
-
-    /// <summary>
-    /// One edge of the spray fan, a thin tapering sheet from the nozzle (origin) reaching up +Y; it is turned about z
-    /// by 180° and a bit more (or less) to hang down to one side.
-    /// </summary>
-    public static Mesh SprayEdge(float length = 0.95f)
-    {
-        var b = new MeshBuilder();
-        var c = Palette.white.WithAlpha(0.55f);
-        Vector3 a0 = new(-0.015f, 0, 0), a1 = new(0.015f, 0, 0), b1 = new(0.07f, length, 0), b0 = new(-0.07f, length, 0);
-        b.AddFlatQuad(a0, b0, b1, a1, c);
-        b.AddFlatQuad(a1, b1, b0, a0, c);
-        return b.ToMesh("SprayEdge");
-    }
 }

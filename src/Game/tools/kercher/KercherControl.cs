@@ -8,7 +8,8 @@ namespace CarpetShop.Game.Tools;
 /// <summary>
 /// The Kercher as the controller drives it: dragged over the carpet by the finger's change since the previous move
 /// step, kept on the carpet, sweeping the check points under its box, and turned towards the side it is on. While it
-/// is in the player's hand it pulses lightly ten times a second.
+/// is in the player's hand it pulses lightly ten times a second. Its spray is drawn over the carpet only: a droplet
+/// or wisp that would reach onto the mat around it is not drawn.
 /// </summary>
 public sealed class KercherControl : Component, IToolDriver
 {
@@ -31,6 +32,38 @@ public sealed class KercherControl : Component, IToolDriver
     public bool kercherHapticStart;
 
     Routine? kercherHapticRoutine;
+
+    Camera? view;
+    float carpetHeight;
+    int carpetHeightFrame = -1;
+
+    protected override void Start()
+    {
+        foreach (var spray in kercher.gameObject.GetComponentsInChildren<ParticleSystem>(true)) spray.area = OnCarpet;
+    }
+
+    /// <summary>Read at each test, so a carpet rebuilt or changed since counts as it lies now.</summary>
+    bool OnCarpet(Vector3 point) =>
+        control.carpetSurface is not { } surface || surface.SamplePosition(SeenOnCarpet(point, surface), 0f, out _);
+
+    /// <summary>
+    /// The carpet point a point of the spray is seen against: a drop in the air shows in front of the carpet point
+    /// behind it on the camera's line of sight, so near an edge a drop over the carpet can still show over the mat.
+    /// </summary>
+    Vector3 SeenOnCarpet(Vector3 point, ICarpetSurface surface)
+    {
+        view ??= Camera.main;
+        if (view is null) return point;
+        // The carpet under the Kercher, once a frame: the Kercher is lifted while it is carried in.
+        if (carpetHeightFrame != Time.frameCount)
+        {
+            carpetHeightFrame = Time.frameCount;
+            carpetHeight = surface.SamplePosition(kercher.position, Control.NavSearchDistance, out var under) ? under.Y : kercher.position.Y;
+        }
+        if (point.Y <= carpetHeight) return point;
+        var sight = view.orthographic ? view.transform.forward : point - view.transform.position;
+        return sight.Y < -1e-4f ? point + sight * ((carpetHeight - point.Y) / sight.Y) : point;
+    }
 
     /// <summary>The spray's hiss, heard while the finger holds the Kercher on the carpet.</summary>
     readonly SoundLoop hiss = new(() => GameSounds.Hiss, 0.7f);

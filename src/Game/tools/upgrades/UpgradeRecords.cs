@@ -31,7 +31,7 @@ static class UpgradeRules
 }
 
 /// <summary>A Kercher level: brush width (x scale), particle sizes and radii, the flow's sideways speed range, and the
-/// turn of the spray fan's right and left edge sheets (degrees about z).</summary>
+/// turn of the spray fan's right and left edge streams (degrees about z).</summary>
 public sealed record KercherUpgradeContent(
     int UpgradePercent,
     float BrashScaleX,
