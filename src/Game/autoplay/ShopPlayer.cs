@@ -18,6 +18,8 @@ sealed class ShopPlayer(Finger finger, ScreenReader screen, RandomSource random,
     /// <summary>How often a visit to the order room turns into a look round the shop, with no tool waiting.</summary>
     const float BrowseChance = 0.15f;
 
+    bool boughtOne;
+
     Scene? visited;
     int browseDecidedAt = -1;
     bool browse;
@@ -82,8 +84,11 @@ sealed class ShopPlayer(Finger finger, ScreenReader screen, RandomSource random,
     IEnumerable<ScriptedPointer> Browse(EngineRuntime rt)
     {
         var unlocker = rt.Scenes.LiveComponents.OfType<RandomUnlocker>().FirstOrDefault();
-        if (random.NextFloat() < 0.5f && unlocker is not null && Tappable(unlocker.randomUnlockButton) is { } buy)
+        // The first skin it can pay for it always buys, as a new owner of a full purse would; later ones now and then.
+        var likes = random.NextFloat() < 0.5f || !boughtOne;
+        if (likes && unlocker is not null && Tappable(unlocker.randomUnlockButton) is { } buy)
         {
+            boughtOne = true;
             log.Info($"Autoplay buys a random skin for {unlocker.CurrentUnlockPrice}");
             foreach (var f in finger.Tap(buy.Centre)) yield return f;
             while (unlocker.Running) yield return finger.Frame();
