@@ -6,19 +6,30 @@ namespace CarpetShop.Game.Level;
 
 /// <summary>
 /// Where the drag tools may go: the flat carpet's mesh as a walkable surface, as it lay in the world when it was
-/// last built. The gameplay room rebuilds it whenever the carpet changes.
+/// last built. The gameplay room rebuilds it whenever the carpet changes. The mesh is the carpet's whole rectangle;
+/// the alpha of the carpet material's opacity map cuts the rug's shape out of it, and only that part is seen.
 /// </summary>
 public sealed class CarpetSurface : Component, ICarpetSurface
 {
+    /// <summary>The carpet shader leaves out every texel less than half opaque.</summary>
+    const float SeenOpacity = 0.5f;
+
     /// <summary>The carpet whose mesh the surface is made of.</summary>
     public MeshFilter carpet = null!;
 
     /// <summary>The surface as last built; none before the first build or without a mesh.</summary>
     public NavSurface? surface { get; private set; }
 
+    // The mesh's own box: its texture coordinates run from 0 at its −X, −Z corner to 1 at the opposite one.
+    Bounds meshBox;
+
     /// <summary>Takes the carpet's mesh as it lies now.</summary>
-    public void BuildNavMesh() =>
-        surface = carpet.sharedMesh is { } mesh ? NavSurface.Build(mesh, carpet.transform) : null;
+    public void BuildNavMesh()
+    {
+        var mesh = carpet.sharedMesh;
+        surface = mesh is null ? null : NavSurface.Build(mesh, carpet.transform);
+        if (mesh is { vertexCount: > 0 }) meshBox = Bounds.Of(mesh.vertices);
+    }
 
     public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 hit)
     {
@@ -26,5 +37,17 @@ public sealed class CarpetSurface : Component, ICarpetSurface
         if (surface is null || !surface.SamplePosition(position, maxDistance, out var h)) return false;
         hit = h.position;
         return true;
+    }
+
+    /// <summary>Read from the material at each test, as the carpet is drawn now; without a readable map all of it shows.</summary>
+    public bool Shows(Vector3 position)
+    {
+        if (!SamplePosition(position, 0f, out _)) return false;
+        var material = carpet.GetComponent<MeshRenderer>()?.sharedMaterial;
+        if (material?.GetTexture(TextureAnalyze.OpacityProperty) is not Texture2D { isReadable: true } shape) return true;
+        var local = Vector3.Transform(position, carpet.transform.worldToLocalMatrix);
+        var uv = new Vector2((local.X - meshBox.min.X) / meshBox.size.X, (local.Z - meshBox.min.Z) / meshBox.size.Z);
+        uv = uv * material.GetTextureScale(TextureAnalyze.OpacityProperty) + material.GetTextureOffset(TextureAnalyze.OpacityProperty);
+        return shape.GetPixelBilinear(uv.X, uv.Y).a >= SeenOpacity;
     }
 }

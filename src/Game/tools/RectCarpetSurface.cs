@@ -26,4 +26,7 @@ public sealed class RectCarpetSurface(Vector3 center, Vector2 halfSize) : ICarpe
         hit = new Vector3(x, position.Y, z);
         return true;
     }
+
+    /// <summary>A plain rectangle shows all of itself.</summary>
+    public bool Shows(Vector3 position) => SamplePosition(position, 0f, out _);
 }

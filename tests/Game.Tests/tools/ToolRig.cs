@@ -45,16 +45,17 @@ sealed class ToolRig : IDisposable
 
     /// <param name="carpetHalf">Half the carpet's size in X and Z.</param>
     /// <param name="levelModel">With the level model of <see cref="LevelFixture"/> (the Pinball and the beater locked).</param>
-    public ToolRig(Vector2? carpetHalf = null, MemoryKeyValueStore? store = null, bool levelModel = false)
+    /// <param name="surface">Makes the carpet's surface in the rig's scene; none: the plain rectangle.</param>
+    public ToolRig(Vector2? carpetHalf = null, MemoryKeyValueStore? store = null, bool levelModel = false, Func<ICarpetSurface>? surface = null)
     {
         var half = carpetHalf ?? new Vector2(2, 3);
-        Host = new HeadlessHost(new RigGame(scene => Build(half, levelModel)),
+        Host = new HeadlessHost(new RigGame(scene => Build(half, levelModel, surface)),
             new HeadlessOptions { Store = store ?? new MemoryKeyValueStore(), RethrowExceptions = true });
         Host.Step();
         GameController.Instance!.OnVibrationButton(true);
     }
 
-    void Build(Vector2 half, bool levelModel)
+    void Build(Vector2 half, bool levelModel, Func<ICarpetSurface>? surface)
     {
         new GameObject("GameController").AddComponent<GameController>();
         new GameObject("HapticManager").AddComponent<HapticManager>();
@@ -79,7 +80,7 @@ sealed class ToolRig : IDisposable
             c.checkPointGenerator = Counter;
             c.gamePlayRoom = Tutor;
             c.projectionCamera = Projection;
-            c.carpetSurface = new RectCarpetSurface(Vector3.Zero, half);
+            c.carpetSurface = surface?.Invoke() ?? new RectCarpetSurface(Vector3.Zero, half);
             c.borderSize = half;
         });
 

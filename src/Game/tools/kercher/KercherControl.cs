@@ -42,9 +42,11 @@ public sealed class KercherControl : Component, IToolDriver
         foreach (var spray in kercher.gameObject.GetComponentsInChildren<ParticleSystem>(true)) spray.area = OnCarpet;
     }
 
-    /// <summary>Read at each test, so a carpet rebuilt or changed since counts as it lies now.</summary>
-    bool OnCarpet(Vector3 point) =>
-        control.carpetSurface is not { } surface || surface.SamplePosition(SeenOnCarpet(point, surface), 0f, out _);
+    /// <summary>
+    /// Read at each test, so a carpet rebuilt or changed since counts as it lies now. The carpet's shape, not its
+    /// surface, decides: the Kercher may stand in an oval rug's corners, where the surface lies under bare mat.
+    /// </summary>
+    bool OnCarpet(Vector3 point) => control.carpetSurface is not { } surface || surface.Shows(SeenOnCarpet(point, surface));
 
     /// <summary>
     /// The carpet point a point of the spray is seen against: a drop in the air shows in front of the carpet point
