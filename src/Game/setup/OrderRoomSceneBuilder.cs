@@ -5,7 +5,7 @@ namespace CarpetShop.Game.Setup;
 
 /// <summary>
 /// Builds the order room, the shop's home screen: the shop with its counter and the street outside, the camera and
-/// its framings, the customer line with the order bubble, the hub's interface, the coin payout and the calendar.
+/// its framings, the customer line with the order bubble, the hub's interface, the coin payout, the calendar and the bar of coming levels.
 /// </summary>
 public static class OrderRoomSceneBuilder
 {
@@ -18,5 +18,6 @@ public static class OrderRoomSceneBuilder
         Prefabs.OrderRoomHubPrefab.Build(room, game);
         Prefabs.FullScenePrefab.Build(room, game.FullScene);
         Prefabs.OrderRoomRewardsPrefab.Build(room, game.Calendar);
+        Prefabs.ScenarioBarPrefab.Build(room, game.OrderRoom.ScenarioBar);
     }
 }

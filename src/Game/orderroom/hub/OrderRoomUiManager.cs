@@ -29,6 +29,7 @@ public sealed class OrderRoomUiManager : Component
     public OrderQueue? orderQueue;
     public FullSceneManager? fullSceneManager;
     public Meta.Calendar? calendar;
+    public Meta.GameplayScenarioUI? gameplayScenarioUi;
 
     public CanvasGroup? startPanel;
     public CanvasGroup? fullScenePanel;
@@ -155,6 +156,7 @@ public sealed class OrderRoomUiManager : Component
         ShowFullScenePanel(false);
         CheckToolUnlock();
         orderQueue?.charactersParent?.gameObject.SetActive(true);
+        gameplayScenarioUi?.ShowBar(true);
     }
 
     /// <summary>The whole-building view's panel; on the first visit the tour has the screen and the panel stays hidden.</summary>
@@ -167,6 +169,7 @@ public sealed class OrderRoomUiManager : Component
         }
         if (!firstLoad && fullScenePanel is not null) FadePanel(fullScenePanel, true);
         ShowStartPanel(false);
+        gameplayScenarioUi?.ShowBar(false);
         FullSceneButtonNotification(false);
     }
 
