@@ -240,4 +240,24 @@ public sealed class OrderRoomUiManagerTests
         Assert.Equal("Order #4", hub.orderRoomController.orderText!.text);
         Assert.Same(GameController.Instance!.coinText, hub.orderRoomController.coinText);
     }
+
+    [Fact]
+    public void TheBarOfComingLevelsShowsWithTheStartPanelAndHidesInTheWholeBuildingView()
+    {
+        using var host = Setup.TestGame.Start(HubFixture.Player(4));
+        Assert.True(host.StepUntil(() => LevelManager.Instance?.OrderRoomUiManager is not null, 10));
+        host.StepSeconds(0.5f);
+        var hub = HubFixture.Hub;
+        var bar = hub.gameplayScenarioUi!.gameObject;
+        Assert.True(bar.activeInHierarchy);
+        Assert.Equal(5, hub.gameplayScenarioUi.elements.Count);
+
+        hub.OnFullSceneButton();
+        host.StepSeconds(0.5f);
+        Assert.False(bar.activeSelf);
+
+        hub.OnFullSceneBackButton();
+        host.StepSeconds(0.5f);
+        Assert.True(bar.activeInHierarchy);
+    }
 }
