@@ -4,6 +4,7 @@ using CarpetShop.Engine;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Meta;
 using CarpetShop.Game.OrderRoom;
 using CarpetShop.Game.Services;
 
@@ -220,7 +221,7 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
     {
         var completed = LevelManager.Instance?.OrdersCompleted ?? 0;
         if (startCompleted < 0) startCompleted = completed;
-        var paid = (GameController.Instance?.GetBufferedCoins() ?? 0) == 0 && runtime!.Scenes.PendingSceneName is null;
+        var paid = (GameController.Instance?.GetBufferedCoins() ?? 0) == 0 && runtime!.Scenes.PendingSceneName is null && !BarPaying;
         var done = completed - startCompleted;
         var level = Prefs.GetInt(CurrentLevelKey, 1);
         if (done > OrdersFinished && paid && (SceneName != Scenes.GamePlayRoom.ToString() || DeveloperSettings.WithOutOrderRoom == true))
@@ -235,6 +236,9 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
             Application.Quit();
         }
     }
+
+    /// <summary>The order room's bar shows a finished group whose pay is not settled yet: the order is not done until it is.</summary>
+    bool BarPaying => runtime!.Scenes.LiveComponents.OfType<GameplayScenarioUI>().Any(b => b.rewardPending && b.gameObject.activeInHierarchy);
 
     string SceneName => runtime!.Scenes.ActiveScene.name;
 }

@@ -64,6 +64,9 @@ public sealed class GameplayScenarioUI : Component
     /// <summary>The first level of the group on show.</summary>
     public int shownGroupStart;
 
+    /// <summary>A finished group is on show and not settled yet: its mark (and its coins, if any) are still to be saved.</summary>
+    public bool rewardPending;
+
     readonly List<RectTransform> upgradeMarkers = [];
     Routine? events;
 
@@ -89,6 +92,7 @@ public sealed class GameplayScenarioUI : Component
         {
             // The mark that the group was shown is stored with its pay, in GiveReward: a run killed in between shows it again.
             showComplete = false;
+            rewardPending = true;
             SetElementsState(n);
             events = StartRoutine(SetEvents(1, GiveReward));
         }
@@ -194,6 +198,7 @@ public sealed class GameplayScenarioUI : Component
     /// </summary>
     public void GiveReward()
     {
+        rewardPending = false;
         Prefs.SetInt(ShowCompleteKey, 1);
         var core = GameController.Instance;
         if (end != BarEnd.Coins || core is null)
