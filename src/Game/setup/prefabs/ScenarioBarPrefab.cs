@@ -17,7 +17,7 @@ public static class ScenarioBarPrefab
     const float TrackWidth = 640f, TrackHeight = 84f;
     const float UnitsWidth = 470f, UnitHeight = 30f;
     const float Badge = 124f;
-    const float MarkerSize = 40f;
+    const float MarkerSize = 52f;
 
     /// <summary>On the hub's canvas, wired into the hub, which shows it.</summary>
     public static GameplayScenarioUI Build(OrderRoomParts room, ScenarioBarContent content)
@@ -92,11 +92,12 @@ public static class ScenarioBarPrefab
         });
     }
 
-    /// <summary>A gold arrow pointing up over its unit: this level brings a tool upgrade.</summary>
+    /// <summary>A gold disc with a white arrow pointing up, sitting on its unit: this level brings a tool upgrade.</summary>
     static RectTransform Marker(Transform? parent)
     {
-        var rt = UiKit.Element("UpgradeMarker", parent).Place(new Vector2(0f, 0.5f), new Vector2(0, UnitHeight / 2 + MarkerSize / 2 + 4), new Vector2(MarkerSize, MarkerSize));
-        var arrow = UiKit.Element("Arrow", rt.transform).Centre(Vector2.Zero, new Vector2(MarkerSize, MarkerSize)).Picture(UiKit.Art("Sprites/Arrow"), Palette.gold);
+        var rt = UiKit.Element("UpgradeMarker", parent).Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(MarkerSize, MarkerSize));
+        UiKit.Element("Disc", rt.transform).Centre(Vector2.Zero, new Vector2(MarkerSize, MarkerSize)).Picture(UiKit.Disc, Palette.goldDark);
+        var arrow = UiKit.Element("Arrow", rt.transform).Centre(Vector2.Zero, new Vector2(MarkerSize - 14, MarkerSize - 14)).Picture(UiKit.Art("Sprites/Arrow"), Color.white);
         arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         return rt;
     }
