@@ -88,6 +88,7 @@ public sealed class GameplayScenarioUI : Component
         var level = CurrentLevel;
         var p = Mod(level - 1, n);
         events?.Stop();
+        rewardPending = false;
         if (level >= 3 && p == 0 && showComplete)
         {
             // The mark that the group was shown is stored with its pay, in GiveReward: a run killed in between shows it again.
