@@ -110,9 +110,15 @@ public sealed class OrderRoomUiManager : Component
 
     void Load()
     {
-        // Vibration stays off, and is stored off, through the first visit; afterwards the stored switch rules.
-        var stored = Prefs.GetString(VibrationKey, "True");
-        OnVibrationButton(Prefs.HasKey(FirstLoadKey) && (!bool.TryParse(stored, out var on) || on));
+        // Vibration stays off through the first visit without touching the stored switch, so the player's own
+        // choice (on until chosen otherwise) rules from the next visit on.
+        if (Prefs.HasKey(FirstLoadKey))
+            OnVibrationButton(!bool.TryParse(Prefs.GetString(VibrationKey, "True"), out var on) || on);
+        else
+        {
+            GameController.HoldVibration(false);
+            VibrationSwithcer();
+        }
         ShowSoundSwitch();
         firstLoad = Prefs.GetInt(FirstLoadKey) == 0;
         SetSkinButtonActive(Prefs.GetInt(SkinsMenuUnlockedKey) > 0);
