@@ -31,7 +31,7 @@ public sealed class OfflineEarning : Component
     const float PopUpLingerSeconds = 1f;
     const float MoneySeconds = 1f;
 
-    public int startEarnCoinLevel = 8;
+    public int startEarnCoinLevel = 5;
     public float earnedCoinInMinute = 2.5f;
     public int maximumMinutes = 240;
 

@@ -22,6 +22,7 @@ public sealed class OrderRoomUiManager : Component
     const string TakeOrderAnimatorKey = "takeOrderButtonAnimator";
     const string SkinNotificationKey = "skinButtonNotification";
     const string SkinsMenuUnlockedKey = "SkinsMenuUnlocked";
+    const string CashierFocusKey = "FocusButtonForCashier";
     const string RateUsRequest = "OnRateUsDialogRequest";
 
     public OrderRoomCamera? camera;
@@ -29,6 +30,7 @@ public sealed class OrderRoomUiManager : Component
     public OrderQueue? orderQueue;
     public FullSceneManager? fullSceneManager;
     public Meta.Calendar? calendar;
+    public OfflineEarning? offlineEarning;
 
     public CanvasGroup? startPanel;
     public CanvasGroup? fullScenePanel;
@@ -95,6 +97,7 @@ public sealed class OrderRoomUiManager : Component
             fullSceneManager?.CheckForceUnlockedRooms();
             ShowStartPanel(true);
         }
+        CheckCashierHint();
         if (CurrentLevel >= 2) calendar?.CheckDate(CalendarCallback);
     }
 
@@ -124,10 +127,25 @@ public sealed class OrderRoomUiManager : Component
         SetSkinButtonActive(Prefs.GetInt(SkinsMenuUnlockedKey) > 0);
     }
 
-    /// <summary>The calendar's continuation: at level 2 the buffered pay is paid out now.</summary>
+    /// <summary>The calendar's continuation: at level 2 the buffered pay is paid out now; later, the cashier's earnings are offered.</summary>
     public void CalendarCallback()
     {
         if (CurrentLevel == 2) EventManager.FireEvent("OnCoinsLoaded");
+        else offlineEarning?.ShowPopup();
+    }
+
+    /// <summary>A cashier that can be unlocked leads the player to the full-scene button once; later only its badge shows.</summary>
+    void CheckCashierHint()
+    {
+        if (offlineEarning?.CheckCashierUnlocked() != true) return;
+        if (Prefs.GetInt(CashierFocusKey) != 0)
+        {
+            FullSceneButtonNotification(true);
+            return;
+        }
+        Prefs.SetInt(CashierFocusKey, 1);
+        Prefs.Save();
+        FocusOnFullSceneButton();
     }
 
     // ---- take order ----------------------------------------------------------------------------------------------
@@ -161,6 +179,7 @@ public sealed class OrderRoomUiManager : Component
         ShowFullScenePanel(false);
         CheckToolUnlock();
         orderQueue?.charactersParent?.gameObject.SetActive(true);
+        offlineEarning?.HideCashier();
     }
 
     /// <summary>The whole-building view's panel; on the first visit the tour has the screen and the panel stays hidden.</summary>
@@ -169,6 +188,7 @@ public sealed class OrderRoomUiManager : Component
         if (!show)
         {
             if (fullScenePanel is not null) FadePanel(fullScenePanel, false);
+            offlineEarning?.HideUnlockButton();
             return;
         }
         if (!firstLoad && fullScenePanel is not null) FadePanel(fullScenePanel, true);
