@@ -78,8 +78,8 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
         if (view.Live) return stages.Play();
         if (shop.Play(rt) is { } visit) return visit;
         if (Settled(screen.Buttons()) is { } shown && (shop.WayIn(rt, shown, OrdersFinished) ?? cashier.Next(rt, shown, OrdersFinished) ?? Choose(shown)) is { } button) return TapButton(button);
-        if (TourLot() is { } lot) return lot.shown ? TapAndSettle(lot.at, "a lot of the building") : LookAlong(lot.at);
         if (cashier.OutOfSight(rt) is { } desk) return LookAlong(desk, "the cashier");
+        if (!cashier.Visiting && TourLot() is { } lot) return lot.shown ? TapAndSettle(lot.at, "a lot of the building") : LookAlong(lot.at);
         return finger.Wait(rt, 0.1);
     }
 

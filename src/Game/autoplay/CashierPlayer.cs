@@ -21,7 +21,11 @@ sealed class CashierPlayer(RandomSource random, EngineLog log)
     int decidedAt = -1;
     bool visiting;
     bool triedUnlock;
+    bool collecting;
     int looks;
+
+    /// <summary>The bot is in the whole-building view for the cashier, and buys no lot on the way.</summary>
+    public bool Visiting => visiting;
 
     /// <summary>The button to press for the cashier now, or null when the cashier has nothing for the bot.</summary>
     public TappableButton? Next(EngineRuntime rt, List<TappableButton> shown, int ordersFinished)
@@ -50,7 +54,7 @@ sealed class CashierPlayer(RandomSource random, EngineLog log)
                 log.Info("Autoplay unlocks the cashier");
                 return unlock;
             }
-            if (earning.earnedCoins > 0 && On(earning.cgOfflineEarnClaim) is { } collect)
+            if (collecting && earning.earnedCoins > 0 && On(earning.cgOfflineEarnClaim) is { } collect)
             {
                 log.Info($"Autoplay collects {earning.earnedCoins} coins at the cashier");
                 return collect;
@@ -60,9 +64,15 @@ sealed class CashierPlayer(RandomSource random, EngineLog log)
             return Shown(hub.fullSceneBackButton);
         }
 
+        visiting = false; // back at the counter, however the view was left
+        // The hint to unlock the cashier is followed at once; a trip to collect comes between orders, once one has
+        // been played this run. The unlocking trip leaves the first coins for a later one.
         if (decidedAt == ordersFinished || Shown(hub.fullSceneButton) is not { } way) return null;
+        var unlocking = earning.CheckCashierUnlocked();
+        if (!unlocking && ordersFinished == 0) return null;
         decidedAt = ordersFinished;
-        if (!earning.CheckCashierUnlocked() && !(earning.cashierUnlocked && HasEarned(earning) && random.NextFloat() < CollectChance)) return null;
+        collecting = !unlocking && earning.cashierUnlocked && HasEarned(earning) && random.NextFloat() < CollectChance;
+        if (!unlocking && !collecting) return null;
         visiting = true;
         triedUnlock = false;
         looks = 0;
@@ -88,7 +98,7 @@ sealed class CashierPlayer(RandomSource random, EngineLog log)
     CanvasGroup? Wanted(OfflineEarning earning)
     {
         if (!triedUnlock && earning.cgOfflineEarnUnlock is { gameObject.activeSelf: true } unlock) return unlock;
-        return earning.earnedCoins > 0 && earning.cgOfflineEarnClaim is { gameObject.activeSelf: true } claim ? claim : null;
+        return collecting && earning.earnedCoins > 0 && earning.cgOfflineEarnClaim is { gameObject.activeSelf: true } claim ? claim : null;
     }
 
     static bool HasEarned(OfflineEarning earning)

@@ -264,10 +264,12 @@ public sealed class OfflineEarning : Component
         PopIn(cgOfflineEarnUnlock);
     }
 
+    /// <summary>The claim board pops up over the cashier while it has coins to give; with none it stays away, as it would do nothing.</summary>
     void ShowClaimButton(int money)
     {
-        if (txtMoneyClaim3D is not null) txtMoneyClaim3D.text = money.ToString(CultureInfo.InvariantCulture);
-        PopIn(cgOfflineEarnClaim);
+        if (txtMoneyClaim3D is not null) txtMoneyClaim3D.text = Math.Max(0, money).ToString(CultureInfo.InvariantCulture);
+        if (money > 0) PopIn(cgOfflineEarnClaim);
+        else HideClaimButton();
     }
 
     void HideClaimButton() => FadeOut(cgOfflineEarnClaim);

@@ -18,7 +18,7 @@ public static class CashierPrefab
     public static readonly Vector3 Place = new(5.4f, 0, -0.4f);
 
     /// <summary>How high over the desk the boards float, tilted to the whole-building camera, and their world scale.</summary>
-    static readonly Vector3 boardPlace = new(0, 4.6f, -0.4f);
+    static readonly Vector3 boardPlace = new(0, 5.4f, -0.4f);
     const float BoardTilt = 35f;
     const float BoardScale = 0.012f;
 

@@ -25,6 +25,7 @@ public sealed class OfflineEarningTests
                 var group = popUp.AddComponent<CanvasGroup>();
                 popUp.SetActive(false);
                 var claim = new GameObject("ClaimButton").AddComponent<CanvasGroup>();
+                claim.gameObject.SetActive(false);
                 Cashier = new GameObject("OfflineEarning").AddComponent<OfflineEarning>(o =>
                 {
                     o.cgOfflineEarnPopUp = group;
@@ -157,6 +158,7 @@ public sealed class OfflineEarningTests
         run.Cashier.startEarnCoinLevel = -1;
         run.Cashier.FullSceneMode(true);
         Assert.Equal("10", run.Cashier.txtMoneyClaim3D!.text);
+        Assert.True(run.Cashier.cgOfflineEarnClaim!.gameObject.activeSelf);
         run.Cashier.BtnClickCLaim3D();
         Assert.Equal(Balance + 10, GameController.Coin);
     }
@@ -185,6 +187,7 @@ public sealed class OfflineEarningTests
         run.Cashier.startEarnCoinLevel = -1;
         run.Cashier.FullSceneMode(true);
         Assert.Equal("0", run.Cashier.txtMoneyClaim3D!.text);
+        Assert.False(run.Cashier.cgOfflineEarnClaim!.gameObject.activeSelf);
         run.Cashier.BtnClickCLaim3D();
 
         Assert.Equal(Balance, GameController.Coin);
