@@ -194,4 +194,24 @@ public sealed class OfflineEarningTests
         Assert.Equal(stored, store.GetString(OfflineEarning.LastDateTimeKey));
         Assert.Empty(store.Commits);
     }
+
+    // The day's claims and coins are reported once more than a day has passed since the last report, then start again.
+    [Theory]
+    [InlineData(23, false)]
+    [InlineData(25, true)]
+    public void TheDaysCountersAreReportedOnceADay(int hoursSinceReport, bool reported)
+    {
+        var store = Player(TimeSpan.FromMinutes(10));
+        store.SetInt(OfflineEarning.ClaimsPerDayKey, 3);
+        store.SetInt(OfflineEarning.MoneyCollectedPerDayKey, 240);
+        store.SetString("OEAValueLastSendDate", StoredDateTime.Write(start - TimeSpan.FromHours(hoursSinceReport)));
+        store.Save();
+        using var run = new Run(store);
+
+        Assert.Equal(reported ? 0 : 3, run.Cashier.claims_per_day);
+        Assert.Equal(!reported, store.HasKey(OfflineEarning.ClaimsPerDayKey));
+        Assert.Equal(!reported, store.HasKey(OfflineEarning.MoneyCollectedPerDayKey));
+        Assert.Equal(reported ? StoredDateTime.Write(start) : StoredDateTime.Write(start - TimeSpan.FromHours(hoursSinceReport)),
+            store.GetString("OEAValueLastSendDate"));
+    }
 }
