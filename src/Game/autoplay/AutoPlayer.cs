@@ -30,6 +30,7 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
     StageView view = null!;
     StagePlayer stages = null!;
     ShopPlayer shop = null!;
+    CashierPlayer cashier = null!;
     int startCompleted = -1;
     object? decidedVideo;
     bool watchVideo;
@@ -54,6 +55,7 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
             view = new StageView(current, screen);
             stages = new StagePlayer(finger, view, screen, random, current.Log);
             shop = new ShopPlayer(finger, screen, random, current.Log, Video);
+            cashier = new CashierPlayer(random, current.Log);
             plan = Play().GetEnumerator();
         }
         return plan!.MoveNext() ? plan.Current : finger.Frame();
@@ -76,8 +78,9 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
         if (RewardedVideoAd.Instance is { IsShowing: true, Overlay: { } overlay }) return Video(overlay);
         if (view.Live) return stages.Play();
         if (shop.Play(rt) is { } visit) return visit;
-        if (Settled(screen.Buttons()) is { } shown && (shop.WayIn(rt, shown, OrdersFinished) ?? Choose(shown)) is { } button) return TapButton(button);
-        if (TourLot() is { } lot) return lot.shown ? TapAndSettle(lot.at, "a lot of the building") : LookAlong(lot.at);
+        if (Settled(screen.Buttons()) is { } shown && (shop.WayIn(rt, shown, OrdersFinished) ?? cashier.Next(rt, shown, OrdersFinished) ?? Choose(shown)) is { } button) return TapButton(button);
+        if (cashier.OutOfSight(rt) is { } desk) return LookAlong(desk, "the cashier");
+        if (!cashier.Visiting && TourLot() is { } lot) return lot.shown ? TapAndSettle(lot.at, "a lot of the building") : LookAlong(lot.at);
         return finger.Wait(rt, 0.1);
     }
 
@@ -192,12 +195,12 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
     }
 
     /// <summary>Drags the building sideways, a third of the screen, to bring a point off the screen into view.</summary>
-    IEnumerable<ScriptedPointer> LookAlong(Vector2 offScreen)
+    IEnumerable<ScriptedPointer> LookAlong(Vector2 offScreen, string what = "the lot")
     {
         var rt = runtime!;
         var centre = new Vector2(screen.Width / 2f, screen.Height * 0.45f);
         var towards = offScreen.X > screen.Width ? -1f : 1f;
-        rt.Log.Info("Autoplay drags along the building to find the lot");
+        rt.Log.Info($"Autoplay drags along the building to find {what}");
         foreach (var f in finger.Press(centre)) yield return f;
         foreach (var f in finger.Slide(centre + new Vector2(towards * screen.Width / 3f, 0), 20)) yield return f;
         foreach (var f in finger.Release()) yield return f;

@@ -9,19 +9,28 @@ namespace CarpetShop.Game.Tests.OrderRoom.Hub;
 
 public sealed class OrderRoomUiManagerTests
 {
-    [Fact]
-    public void TheFirstVisitSwitchesVibrationOffAndStoresItOffWhateverWasStored()
+    // The first visit keeps vibration off without storing it, so the next visit starts from the player's own switch.
+    [Theory]
+    [InlineData("True", "True")]
+    [InlineData("False", "False")]
+    [InlineData(null, null)]
+    public void TheFirstVisitKeepsVibrationOffWithoutStoringIt(string? stored, string? storedAfter)
     {
-        var store = Setup.TestGame.Store(("vibration", "True"), ("currentLevel", 1));
-        using var host = HubFixture.Start(store);
-        var hub = HubFixture.Hub;
+        var store = stored is null ? Setup.TestGame.Store(("currentLevel", 1)) : Setup.TestGame.Store(("vibration", stored), ("currentLevel", 1));
+        using (var host = HubFixture.Start(store))
+        {
+            var hub = HubFixture.Hub;
+            Assert.True(hub.firstLoad);
+            Assert.False(GameController.Vibration);
+            Assert.Equal(storedAfter, store.HasKey("vibration") ? store.GetString("vibration") : null);
+            Assert.Same(VibrationSwitchPrefab.Off, hub.vibrationIcon!.sprite);
+            // The first-visit tour has the room: no start panel.
+            Assert.False(hub.startPanel!.gameObject.activeSelf);
+        }
 
-        Assert.True(hub.firstLoad);
-        Assert.False(GameController.Vibration);
-        Assert.Equal("False", store.GetString("vibration"));
-        Assert.Same(VibrationSwitchPrefab.Off, hub.vibrationIcon!.sprite);
-        // The first-visit tour has the room: no start panel.
-        Assert.False(hub.startPanel!.gameObject.activeSelf);
+        store.SetInt("firstLoad", 1);
+        using var next = HubFixture.Start(store);
+        Assert.Equal(stored != "False", GameController.Vibration);
     }
 
     [Theory]
