@@ -74,8 +74,9 @@ public sealed partial class AutoplayEndToEndTests : IDisposable
         Assert.Equal(record.Sum(Granted()) + record.Sum(OrderPay()) + record.Sum(Multiplied()), record.Sum(KeptPay()));
         Assert.Equal(paidIn - spent, record.Coin);
         Assert.Equal(5, record.Lines("info").Count(l => OrderPay().IsMatch(l)));
-        // Back in the order room at level 6, the bar shows the first five levels done and pays for them, once.
-        Assert.Equal(["Levels 1 to 5 are done: the bar pays 1000 coins"], record.Lines("info").Where(l => GroupPay().IsMatch(l)));
+        // Back in the order room at level 6 the bar shows the first five levels done; they lead to the cashier (it
+        // opens after level 5), not to coins, so the bar pays nothing for them.
+        Assert.DoesNotContain(record.Lines("info"), l => GroupPay().IsMatch(l));
 
         // Each level starts, has its stages judged, and completes, in order.
         var progression = record.Analytics.Where(a => a.StartsWith("Level_Progression", StringComparison.Ordinal)).ToList();
