@@ -10,7 +10,7 @@ namespace CarpetShop.Game.Setup;
 /// </summary>
 public static class EntrySceneBuilder
 {
-    public static void Build(Scene scene, CoreContent content, LevelContent levels, TrafficContent traffic)
+    public static void Build(Scene scene, CoreContent content, LevelContent levels, TrafficContent traffic, MissionsContent missions)
     {
         var core = new GameObject("GameController");
         core.AddComponent<GameController>(gc =>
@@ -28,6 +28,13 @@ public static class EntrySceneBuilder
 
         new GameObject("LevelManager").AddComponent<LevelManager>(levels.Configure);
         new GameObject("GameplayScenario").AddComponent<Meta.GameplayScenario>();
+        new GameObject("DailyMissions").AddComponent<Meta.DailyMissions>(d =>
+        {
+            d.dailyMissionUnlockLevel = missions.UnlockLevel;
+            d.gamePlayMissions = MissionsContent.Pool(missions.Gameplay);
+            d.qualityMissions = MissionsContent.Pool(missions.Quality);
+            d.rwMissions = MissionsContent.Pool(missions.Unlock);
+        });
 
         new GameObject("Ads").AddComponent<Services.Ads>();
         Prefabs.SaveNoticePrefab.Build();
