@@ -30,6 +30,9 @@ public sealed class DailyMissionUI : Component
     public float lineSpacing = 150f;
 
     public Button? btnDailyMission;
+
+    /// <summary>The missions button's whole object (with its badges), hidden until missions open.</summary>
+    public GameObject? goDailyMissionButton;
     public Text? txtTimer, txtReward;
     public GameObject? Mission3D;
     public GameObject? notifyNEW, notifyWarn;
@@ -217,7 +220,7 @@ public sealed class DailyMissionUI : Component
     public void DailyMissionAvailable()
     {
         Mission3D?.SetActive(true);
-        btnDailyMission?.gameObject.SetActive(true);
+        goDailyMissionButton?.SetActive(true);
         if (Prefs.GetInt(ForceKey) != 0) return;
         focusOnDailyMission(true);
         Prefs.SetInt(ForceKey, 1);
