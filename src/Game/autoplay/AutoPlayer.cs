@@ -4,6 +4,7 @@ using CarpetShop.Engine;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Meta;
 using CarpetShop.Game.OrderRoom;
 using CarpetShop.Game.Services;
 
@@ -109,9 +110,22 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
         if (Shown("NEXT ORDER") is { } next) return next;
         if (Shown("Lose it") is { } lose) return lose;
         if (Shown("OkButton") is { } ok) return ok;
+        if (Shown(DailyMissionsCloseName) is { } close) return close;
+        if (MissionsBadged(shown) is { } missions) return missions;
         foreach (var text in new[] { "BUY LAND", "LET'S DO IT", "TAKE ORDER", "TapToPlay" })
             if (Shown(text) is { } b) return b;
         return null;
+    }
+
+    /// <summary>The name of the missions panel's close button.</summary>
+    public const string DailyMissionsCloseName = "DailyMissionsClose";
+
+    /// <summary>The missions button while its badge says something is new or done: a person looks.</summary>
+    TappableButton? MissionsBadged(List<TappableButton> shown)
+    {
+        if (runtime!.Scenes.LiveComponents.OfType<DailyMissionUI>().FirstOrDefault() is not { } panel) return null;
+        var badged = panel.notifyNEW is { activeInHierarchy: true } || panel.notifyWarn is { activeInHierarchy: true };
+        return badged ? shown.Where(b => b.Button == panel.btnDailyMission).Select(b => (TappableButton?)b).FirstOrDefault() : null;
     }
 
     /// <summary>Decides an offer once, when it is first shown.</summary>
@@ -132,6 +146,11 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
         {
             // The rating: five stars now and then, else whatever the finger lands on.
             foreach (var f in RateUs()) yield return f;
+        }
+        if (button.Is(DailyMissionsCloseName))
+        {
+            // The panel pays at once and the whole deal a second later: the coins are watched to the counter.
+            foreach (var f in finger.Wait(rt, 2.5)) yield return f;
         }
         rt.Log.Info($"Autoplay taps {Describe(button)}");
         foreach (var f in finger.Tap(button.Centre)) yield return f;

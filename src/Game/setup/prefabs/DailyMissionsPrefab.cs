@@ -57,7 +57,7 @@ public static class DailyMissionsPrefab
             .Label("00:00:00", 60, Palette.Shade(Palette.coral, -0.3f), bold: true);
         UiKit.Element("TimerCaption", card.transform).Place(new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(760, 50))
             .Label("New tasks in", 38, Palette.ink.WithAlpha(0.7f), bold: true);
-        var close = UiKit.Element("Close", card.transform).Place(new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(420, 130))
+        var close = UiKit.Element("DailyMissionsClose", card.transform).Place(new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(420, 130))
             .Button(Palette.go, "OK", 66);
         root.gameObject.SetActive(false);
 
