@@ -40,6 +40,9 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
     float readingSeconds;
     bool takeOffer;
 
+    /// <summary>The first x5 pay of a run is always taken: a person tries the video once before judging it.</summary>
+    bool watchedX5;
+
     /// <summary>Orders paid since the bot started.</summary>
     public int OrdersFinished { get; private set; }
 
@@ -105,8 +108,11 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
         // Offers: the free first upgrade always; a video offer (an upgrade, the x5 pay) taken or declined by whim.
         if (Shown("FREE") is { } free) return free;
         if (Shown("GET IT") is { } getIt) return Offer(getIt) ? getIt : Shown("No, thanks");
-        if (Shown("X5") is { } x5 && Offer(x5))
+        if (Shown("X5") is { } x5 && (!watchedX5 || Offer(x5)))
+        {
+            watchedX5 = true;
             return x5;
+        }
         if (Shown("NEXT ORDER") is { } next) return next;
         if (Shown("Lose it") is { } lose) return lose;
         if (Shown("OkButton") is { } ok) return ok;
