@@ -45,6 +45,7 @@ public sealed class DailyMissionUI : Component
     /// <summary>Where the blank panel's large countdown goes, and its size.</summary>
     public Vector2 blankTimerPosition = new(-80f, 200f);
     public float blankTimerFontSize = 150f;
+    public Vector2 blankTimerSize = new(900f, 200f);
 
     public readonly List<DailyMissionItemUI> items = [];
     Mission[] shown = [];
@@ -136,11 +137,15 @@ public sealed class DailyMissionUI : Component
         if (cgCheckList is not null) cgCheckList.alpha = 0f;
         if (cgReward is not null) cgReward.alpha = 0f;
         if (txtTimer is not { } timer) return;
-        timer.GetComponent<RectTransform>()?.TweenAnchorPos(blankTimerPosition, FadeSeconds).WithEase(Ease.OutCubic).SetUnscaled();
+        if (timer.GetComponent<RectTransform>() is { } rt)
+        {
+            rt.TweenAnchorPos(blankTimerPosition, FadeSeconds).WithEase(Ease.OutCubic).SetUnscaled();
+            rt.sizeDelta = blankTimerSize;
+        }
         Tweens.To(() => timer.fontSize, size => timer.fontSize = size, blankTimerFontSize, FadeSeconds).WithEase(Ease.OutCubic).SetUnscaled();
     }
 
-    Vector2 listTimerPosition;
+    Vector2 listTimerPosition, listTimerSize;
     float listTimerFontSize;
     bool layoutKept;
 
@@ -152,11 +157,12 @@ public sealed class DailyMissionUI : Component
         if (txtTimer is not { } timer || timer.GetComponent<RectTransform>() is not { } rt) return;
         if (!layoutKept)
         {
-            (listTimerPosition, listTimerFontSize, layoutKept) = (rt.anchoredPosition, timer.fontSize, true);
+            (listTimerPosition, listTimerSize, listTimerFontSize, layoutKept) = (rt.anchoredPosition, rt.sizeDelta, timer.fontSize, true);
             return;
         }
         Tweens.Kill(rt);
         rt.anchoredPosition = listTimerPosition;
+        rt.sizeDelta = listTimerSize;
         timer.fontSize = listTimerFontSize;
     }
 

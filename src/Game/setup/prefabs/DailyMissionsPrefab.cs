@@ -55,7 +55,8 @@ public static class DailyMissionsPrefab
 
         var timer = UiKit.Element("Timer", card.transform).Place(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(700, 80))
             .Label("00:00:00", 60, Palette.Shade(Palette.coral, -0.3f), bold: true);
-        UiKit.Element("TimerCaption", card.transform).Place(new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(760, 50))
+        // The caption rides on the countdown, which grows to fill the card once the deal is paid.
+        UiKit.Element("TimerCaption", timer.transform).Place(new Vector2(0.5f, 1f), new Vector2(0, 40), new Vector2(760, 50))
             .Label("New tasks in", 38, Palette.ink.WithAlpha(0.7f), bold: true);
         var close = UiKit.Element("DailyMissionsClose", card.transform).Place(new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(420, 130))
             .Button(Palette.go, "OK", 66);
