@@ -78,6 +78,9 @@ public sealed class DailyMissions : Component, IDailyMissions, IShopMissions
     /// <summary>The panel the order room handed over; it pays the deal and shows the countdown.</summary>
     public DailyMissionUI? dailyMissionUI;
 
+    /// <summary>The panel while its order room is open; the service outlives it.</summary>
+    DailyMissionUI? Panel => Alive(dailyMissionUI) ? dailyMissionUI : null;
+
     public readonly MissionEvent OnCleanCarpet = new(nameof(OnCleanCarpet));
     public readonly MissionEvent OnUseAllTools = new(nameof(OnUseAllTools));
     public readonly MissionEvent OnUseKarcher = new(nameof(OnUseKarcher));
@@ -142,9 +145,9 @@ public sealed class DailyMissions : Component, IDailyMissions, IShopMissions
     {
         CheckDate();
         CalculateRemainingTime();
-        dailyMissionUI?.OpenUI([.. allMissions]);
+        Panel?.OpenUI([.. allMissions]);
         Prefs.SetString(NotifyKey, "off");
-        dailyMissionUI?.Notify("off");
+        Panel?.Notify("off");
     }
 
     /// <summary>Past the unlock level: a deal more than a day old is renewed, else the stored one loaded, else one made.</summary>
@@ -350,7 +353,7 @@ public sealed class DailyMissions : Component, IDailyMissions, IShopMissions
         if (completeMissionsCount >= allMissions.Count) AllMissionsCompleteAction();
         Prefs.SetString(NotifyKey, "warning");
         Prefs.Save();
-        dailyMissionUI?.Notify("warning");
+        Panel?.Notify("warning");
     }
 
     void AllMissionsCompleteAction()
@@ -403,6 +406,7 @@ public sealed class DailyMissions : Component, IDailyMissions, IShopMissions
         dailyMissionEnabled = true;
         Prefs.SetInt(AvailableKey, 1);
         Prefs.SetString(NotifyKey, "new");
+        Prefs.Save();
         Log.Info("DailyMissionAvailable");
     }
 
@@ -448,15 +452,12 @@ public sealed class DailyMissions : Component, IDailyMissions, IShopMissions
         countdown = StartRoutine(TimerUpdate());
     }
 
-    /// <summary>The countdown's text at <paramref name="now"/>: hours, minutes and seconds to the next midnight.</summary>
-    public static string RemainingToMidnight(DateTime now) => TimerManager.GetFormattedRemainingTime(now.Date.AddDays(1) - now);
-
     IEnumerator TimerUpdate()
     {
         while (true)
         {
             var left = time - WallClock.Now;
-            dailyMissionUI?.UpdateTimer(TimerManager.GetFormattedRemainingTime(left));
+            Panel?.UpdateTimer(TimerManager.GetFormattedRemainingTime(left));
             yield return new WaitForSecondsRealtime(1f);
             if (left.Seconds < 0) yield break;
         }

@@ -177,24 +177,17 @@ public sealed class DailyMissionsTests
     }
 
     [Theory]
-    [InlineData(18, 52, 51, "05:07:09")]
-    [InlineData(0, 0, 0, "00:00:00")]
-    [InlineData(23, 59, 59, "00:00:01")]
-    public void The_countdown_runs_to_the_next_local_midnight(int h, int m, int s, string expected)
+    [InlineData(18, 52, 51, "05:07:09", "05:07:08")]
+    [InlineData(23, 59, 58, "00:00:02", "00:00:01")]
+    [InlineData(0, 0, 1, "23:59:59", "23:59:58")]
+    public void The_open_panel_counts_down_to_the_next_local_midnight_each_second(int h, int m, int s, string shown, string aSecondLater)
     {
-        // 00:00:00 is a whole day away, which the hours-minutes-seconds form shows as 00:00:00.
-        Assert.Equal(expected, DailyMissions.RemainingToMidnight(new DateTime(2026, 6, 1, h, m, s)));
-    }
-
-    [Fact]
-    public void The_open_panel_counts_down_each_second()
-    {
-        using var run = new MissionsRun(Player());
+        using var run = new MissionsRun(Player(), new DateTime(2026, 6, 1, h, m, s, DateTimeKind.Utc));
         run.Open(0.05f);
-        Assert.Equal("05:07:09", run.Panel.txtTimer!.text);
+        Assert.Equal(shown, run.Panel.txtTimer!.text);
         run.clock.Advance(TimeSpan.FromSeconds(1));
         run.host.StepSeconds(1f);
-        Assert.Equal("05:07:08", run.Panel.txtTimer.text);
+        Assert.Equal(aSecondLater, run.Panel.txtTimer.text);
     }
 
     [Fact]
