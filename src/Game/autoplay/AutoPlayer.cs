@@ -41,6 +41,9 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
     float readingSeconds;
     bool takeOffer;
 
+    /// <summary>The first x5 pay of a run is always taken: a person tries the video once before judging it.</summary>
+    bool watchedX5;
+
     /// <summary>Orders paid since the bot started.</summary>
     public int OrdersFinished { get; private set; }
 
@@ -108,14 +111,30 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
         // Offers: the free first upgrade always; a video offer (an upgrade, the x5 pay) taken or declined by whim.
         if (Shown("FREE") is { } free) return free;
         if (Shown("GET IT") is { } getIt) return Offer(getIt) ? getIt : Shown("No, thanks");
-        if (Shown("X5") is { } x5 && Offer(x5))
+        if (Shown("X5") is { } x5 && (!watchedX5 || Offer(x5)))
+        {
+            watchedX5 = true;
             return x5;
+        }
         if (Shown("NEXT ORDER") is { } next) return next;
         if (Shown("Lose it") is { } lose) return lose;
         if (Shown("OkButton") is { } ok) return ok;
+        if (Shown(DailyMissionsCloseName) is { } close) return close;
+        if (MissionsBadged(shown) is { } missions) return missions;
         foreach (var text in new[] { "BUY LAND", "LET'S DO IT", "TAKE ORDER", "TapToPlay" })
             if (Shown(text) is { } b) return b;
         return null;
+    }
+
+    /// <summary>The name of the missions panel's close button.</summary>
+    public const string DailyMissionsCloseName = "DailyMissionsClose";
+
+    /// <summary>The missions button while its badge says something is new or done: a person looks.</summary>
+    TappableButton? MissionsBadged(List<TappableButton> shown)
+    {
+        if (runtime!.Scenes.LiveComponents.OfType<DailyMissionUI>().FirstOrDefault() is not { } panel) return null;
+        var badged = panel.notifyNEW is { activeInHierarchy: true } || panel.notifyWarn is { activeInHierarchy: true };
+        return badged ? shown.Where(b => b.Button == panel.btnDailyMission).Select(b => (TappableButton?)b).FirstOrDefault() : null;
     }
 
     /// <summary>Decides an offer once, when it is first shown.</summary>
@@ -136,6 +155,11 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
         {
             // The rating: five stars now and then, else whatever the finger lands on.
             foreach (var f in RateUs()) yield return f;
+        }
+        if (button.Is(DailyMissionsCloseName))
+        {
+            // The panel pays at once and the whole deal a second later: the coins are watched to the counter.
+            foreach (var f in finger.Wait(rt, 2.5)) yield return f;
         }
         rt.Log.Info($"Autoplay taps {Describe(button)}");
         foreach (var f in finger.Tap(button.Centre)) yield return f;

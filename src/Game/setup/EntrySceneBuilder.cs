@@ -1,6 +1,7 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.OrderRoom;
 
 namespace CarpetShop.Game.Setup;
 
@@ -10,7 +11,7 @@ namespace CarpetShop.Game.Setup;
 /// </summary>
 public static class EntrySceneBuilder
 {
-    public static void Build(Scene scene, CoreContent content, LevelContent levels, TrafficContent traffic)
+    public static void Build(Scene scene, CoreContent content, LevelContent levels, TrafficContent traffic, MissionsContent missions)
     {
         var core = new GameObject("GameController");
         core.AddComponent<GameController>(gc =>
@@ -27,7 +28,17 @@ public static class EntrySceneBuilder
         });
 
         new GameObject("LevelManager").AddComponent<LevelManager>(levels.Configure);
-        new GameObject("GameplayScenario").AddComponent<Meta.GameplayScenario>();
+        var scenario = new GameObject("GameplayScenario").AddComponent<Meta.GameplayScenario>();
+        new GameObject("DailyMissions").AddComponent<Meta.DailyMissions>(d =>
+        {
+            d.dailyMissionUnlockLevel = missions.UnlockLevel;
+            d.cashierUnlocked = () => Prefs.GetInt(OfflineEarning.CashierUnlockedKey) == 1;
+            d.gamePlayMissions = MissionsContent.Pool(missions.Gameplay);
+            d.qualityMissions = MissionsContent.Pool(missions.Quality);
+            d.rwMissions = MissionsContent.Pool(missions.Unlock);
+        });
+        // The missions are a step of the scenario from their unlock level on; the cashier registers its own.
+        scenario.GetDailyMissionLevel(missions.UnlockLevel);
 
         new GameObject("Ads").AddComponent<Services.Ads>();
         Prefabs.SaveNoticePrefab.Build();

@@ -59,7 +59,7 @@ public sealed class OfflineEarning : Component
     public Text? txtMoneyClaim;
     public Text? txtMoneyClaim3D;
 
-    /// <summary>The daily missions hear of the unlock and of every collection.</summary>
+    /// <summary>The daily missions hear of the unlock.</summary>
     public ICashierMissions missions = NoCashierMissions.Instance;
 
     public bool cashierUnlocked => Prefs.GetInt(CashierUnlockedKey) == 1;
@@ -122,7 +122,6 @@ public sealed class OfflineEarning : Component
         Log.Info($"Offline earnings collected: {coins.ToString(CultureInfo.InvariantCulture)} coins");
         if (GameController.Instance is { } core) core.GetCoin(coins, true);
         else Prefs.Save();
-        missions.ClaimCashier();
         HideClaimButton();
         Tweens.DelayedCall(PopUpLingerSeconds, HidePopUpUI, unscaled: true);
     }

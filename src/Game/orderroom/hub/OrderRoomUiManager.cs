@@ -32,6 +32,7 @@ public sealed class OrderRoomUiManager : Component
     public Meta.Calendar? calendar;
     public Meta.GameplayScenarioUI? gameplayScenarioUi;
     public OfflineEarning? offlineEarning;
+    public Meta.DailyMissionUI? dailyMissionUI;
 
     public CanvasGroup? startPanel;
     public CanvasGroup? fullScenePanel;
@@ -99,7 +100,29 @@ public sealed class OrderRoomUiManager : Component
             ShowStartPanel(true);
         }
         CheckCashierHint();
+        InitDailyMissions();
         if (CurrentLevel >= 2) calendar?.CheckDate(CalendarCallback);
+    }
+
+    /// <summary>Hands the missions panel to the daily missions; once they are open the button shows, with the board.</summary>
+    void InitDailyMissions()
+    {
+        if (dailyMissionUI is not { } missions || Meta.DailyMissions.Instance is not { } daily) return;
+        missions.focusOnDailyMission = FocusOnDailyMission;
+        daily.InitDailyMissionUI(missions);
+        if (Prefs.HasKey(Meta.DailyMissions.AvailableKey)) missions.DailyMissionAvailable();
+        if (Meta.DailyMissions.ShowDailyMission3D) missions.ShowDailyMission3D();
+        missions.Notify(Meta.DailyMissions.Notify);
+    }
+
+    /// <summary>While the missions button is focused the hub's other buttons step aside.</summary>
+    public void FocusOnDailyMission(bool focus)
+    {
+        Log.Info("FocusOnDailyMission");
+        takeOrderButtonCanvasGroup?.gameObject.SetActive(!focus);
+        vibrButtonObj?.SetActive(!focus);
+        fullSceneButtonObj?.SetActive(!focus);
+        SetSkinButtonActive(!focus && Prefs.GetInt(SkinsMenuUnlockedKey) > 0);
     }
 
     void InitButtons()
@@ -176,6 +199,8 @@ public sealed class OrderRoomUiManager : Component
     public void ShowStartPanel(bool show)
     {
         if (startPanel is not null) FadePanel(startPanel, show);
+        dailyMissionUI?.SwitchDailyButton(show);
+        dailyMissionUI?.Notify(Meta.DailyMissions.Notify);
         if (!show) return;
         ShowFullScenePanel(false);
         CheckToolUnlock();
