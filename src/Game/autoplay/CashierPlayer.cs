@@ -47,7 +47,13 @@ sealed class CashierPlayer(RandomSource random, EngineLog log)
 
         if (hub.fullSceneManager is { fullSceneOpened: true } view)
         {
-            if (!visiting || view.triggersParent is not { activeInHierarchy: true }) return null;
+            if (!visiting) return null;
+            // A view that offers no rooms to tap (the tour's lots to buy first, say) leaves the cashier for later.
+            if (view.triggersParent is not { activeInHierarchy: true })
+            {
+                visiting = false;
+                return null;
+            }
             if (!triedUnlock && On(earning.cgOfflineEarnUnlock) is { } unlock)
             {
                 triedUnlock = true;

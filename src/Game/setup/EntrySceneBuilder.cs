@@ -28,17 +28,17 @@ public static class EntrySceneBuilder
         });
 
         new GameObject("LevelManager").AddComponent<LevelManager>(levels.Configure);
-        var scenario = new GameObject("GameplayScenario").AddComponent<Meta.GameplayScenario>();
+        new GameObject("GameplayScenario").AddComponent<Meta.GameplayScenario>();
         new GameObject("DailyMissions").AddComponent<Meta.DailyMissions>(d =>
         {
             d.dailyMissionUnlockLevel = missions.UnlockLevel;
             d.cashierUnlocked = () => Prefs.GetInt(OfflineEarning.CashierUnlockedKey) == 1;
+            // The missions are a step of the scenario from their unlock level on; the cashier registers its own.
+            d.registerUnlockLevel = level => Meta.GameplayScenario.Instance?.GetDailyMissionLevel(level);
             d.gamePlayMissions = MissionsContent.Pool(missions.Gameplay);
             d.qualityMissions = MissionsContent.Pool(missions.Quality);
             d.rwMissions = MissionsContent.Pool(missions.Unlock);
         });
-        // The missions are a step of the scenario from their unlock level on; the cashier registers its own.
-        scenario.GetDailyMissionLevel(missions.UnlockLevel);
 
         new GameObject("Ads").AddComponent<Services.Ads>();
         Prefabs.SaveNoticePrefab.Build();

@@ -75,6 +75,9 @@ public sealed class DailyMissions : Component, IDailyMissions, ICashierMissions
     public Func<int> lockedDecorCount = () => 0;
     public Func<bool> cashierUnlocked = () => true;
 
+    /// <summary>Registers the unlock level with the scenario, told by whoever builds the run (the scenario has read its file by Start).</summary>
+    public Action<int> registerUnlockLevel = _ => { };
+
     /// <summary>The panel the order room handed over; it pays the deal and shows the countdown.</summary>
     public DailyMissionUI? dailyMissionUI;
 
@@ -125,6 +128,8 @@ public sealed class DailyMissions : Component, IDailyMissions, ICashierMissions
         dailyMissionsDays = Prefs.GetInt(DaysKey);
         completeMissionsCount = Prefs.GetInt(CompleteCountKey);
     }
+
+    protected override void Start() => registerUnlockLevel(dailyMissionUnlockLevel);
 
     /// <summary>The order room hands over its panel: a deal of the last 24 hours is loaded at once.</summary>
     public void InitDailyMissionUI(DailyMissionUI ui)
