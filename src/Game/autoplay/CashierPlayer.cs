@@ -23,6 +23,11 @@ sealed class CashierPlayer(RandomSource random, EngineLog log)
     bool triedUnlock;
     bool collecting;
     int looks;
+    bool entered;
+    int missedWays;
+
+    /// <summary>How often a tap on the way to the view may miss it (a pop-up that took the tap) before the bot gives up.</summary>
+    const int MostMissedWays = 3;
 
     /// <summary>The bot is in the whole-building view for the cashier, and buys no lot on the way.</summary>
     public bool Visiting => visiting;
@@ -48,6 +53,7 @@ sealed class CashierPlayer(RandomSource random, EngineLog log)
         if (hub.fullSceneManager is { fullSceneOpened: true } view)
         {
             if (!visiting) return null;
+            entered = true;
             // A view that offers no rooms to tap (the tour's lots to buy first, say) leaves the cashier for later.
             if (view.triggersParent is not { activeInHierarchy: true })
             {
@@ -70,7 +76,10 @@ sealed class CashierPlayer(RandomSource random, EngineLog log)
             return Shown(hub.fullSceneBackButton);
         }
 
-        visiting = false; // back at the counter, however the view was left
+        // Back at the counter, however the view was left. A tap on the way that never opened the view (a pop-up
+        // came up under the finger) is tried again.
+        if (visiting && !entered && ++missedWays <= MostMissedWays) decidedAt = -1;
+        visiting = false;
         // The hint to unlock the cashier is followed at once; a trip to collect comes between orders, once one has
         // been played this run. The unlocking trip leaves the first coins for a later one.
         if (decidedAt == ordersFinished || Shown(hub.fullSceneButton) is not { } way) return null;
@@ -80,6 +89,7 @@ sealed class CashierPlayer(RandomSource random, EngineLog log)
         collecting = !unlocking && earning.cashierUnlocked && HasEarned(earning) && random.NextFloat() < CollectChance;
         if (!unlocking && !collecting) return null;
         visiting = true;
+        entered = false;
         triedUnlock = false;
         looks = 0;
         log.Info("Autoplay goes to see the cashier");

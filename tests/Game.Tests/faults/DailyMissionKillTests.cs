@@ -84,7 +84,8 @@ public sealed class DailyMissionKillTests : IDisposable
         return reached;
     }
 
-    /// <summary>A player at level 13 whose deal of an hour ago is done, none of it paid yet.</summary>
+    /// <summary>A player at level 13 whose deal of an hour ago is done, none of it paid yet, and who has been shown
+    /// the cashier (whose first pointer would dim the room and hold the tap).</summary>
     static void WritePlayer(string data)
     {
         using var store = SqliteKeyValueStore.Open(Path.Combine(data, GameFiles.StoreFile), new EngineLog());
@@ -92,7 +93,7 @@ public sealed class DailyMissionKillTests : IDisposable
                  {
                      ("firstLoad", 1), ("coin", Balance), ("currentLevel", 13), ("SkinsMenuUnlocked", 1), ("PurchaseRoompurchased", 1),
                      ("OrderRoompurchased", 1), ("GamePlayRoompurchased", 1), ("daysIndex", 12), ("DailyMissionAvailable", 1),
-                     ("ForceDailyMission", 1), ("dailyMissionsDays", 1), ("completeMissionsCount", 3), ("DailyFinalReward", 1),
+                     ("ForceDailyMission", 1), ("FocusButtonForCashier", 1), ("dailyMissionsDays", 1), ("completeMissionsCount", 3), ("DailyFinalReward", 1),
                  })
             store.SetInt(key, value);
         int[] kinds = [(int)Missions.Clean_N_carpets, (int)Missions.Satisfy_N_customers, (int)Missions.Unlock_N_skins];
@@ -104,9 +105,10 @@ public sealed class DailyMissionKillTests : IDisposable
             store.SetInt(names[i] + "counter", 2);
             store.SetInt(names[i] + "Completed", 1);
         }
-        var hourAgo = (((DateTime.UtcNow - TimeSpan.FromHours(1)).Ticks) | long.MinValue).ToString(CultureInfo.InvariantCulture);
-        store.SetString("dailyMissionlastDate", hourAgo);
-        store.SetString("calendarlastDate", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
+        // Stored as the game stores a moment: its UTC ticks with the top bit set.
+        static string Moment(DateTime utc) => (utc.Ticks | long.MinValue).ToString(CultureInfo.InvariantCulture);
+        store.SetString("dailyMissionlastDate", Moment(DateTime.UtcNow - TimeSpan.FromHours(1)));
+        store.SetString("calendarlastDate", Moment(DateTime.UtcNow));
         store.Save();
     }
 
