@@ -54,12 +54,6 @@ sealed class CashierPlayer(RandomSource random, EngineLog log)
         {
             if (!visiting) return null;
             entered = true;
-            // A view that offers no rooms to tap (the tour's lots to buy first, say) leaves the cashier for later.
-            if (view.triggersParent is not { activeInHierarchy: true })
-            {
-                visiting = false;
-                return null;
-            }
             if (!triedUnlock && On(earning.cgOfflineEarnUnlock) is { } unlock)
             {
                 triedUnlock = true;
