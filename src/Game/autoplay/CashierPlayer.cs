@@ -24,6 +24,10 @@ sealed class CashierPlayer(RandomSource random, EngineLog log)
     bool collecting;
     int looks;
     bool entered;
+    double enteredAt;
+
+    /// <summary>How long the bot gives the view to open (its camera flies out, the boards pop in) before it looks for a board.</summary>
+    const double OpeningSeconds = 1.5;
     int missedWays;
 
     /// <summary>How often a tap on the way to the view may miss it (a pop-up that took the tap) before the bot gives up.</summary>
@@ -53,7 +57,8 @@ sealed class CashierPlayer(RandomSource random, EngineLog log)
         if (hub.fullSceneManager is { fullSceneOpened: true } view)
         {
             if (!visiting) return null;
-            entered = true;
+            if (!entered) (entered, enteredAt) = (true, rt.Clock.unscaledTime);
+            if (rt.Clock.unscaledTime - enteredAt < OpeningSeconds) return null;
             if (!triedUnlock && On(earning.cgOfflineEarnUnlock) is { } unlock)
             {
                 triedUnlock = true;

@@ -17,12 +17,13 @@ public static class CashierPrefab
     /// <summary>The desk's foot: on the player's side of the counter, to the right, clear of the mat and the rug stand.</summary>
     public static readonly Vector3 Place = new(5.4f, 0, -0.4f);
 
-    /// <summary>How high over the desk the boards float, tilted to the whole-building camera, and their world scale.</summary>
-    static readonly Vector3 boardPlace = new(0, 5.4f, -0.4f);
+    /// <summary>Where over the desk the boards float (a little in from the wall they would cross), tilted to the whole-building camera, and their world scale.</summary>
+    static readonly Vector3 boardPlace = new(-0.7f, 5.4f, -0.4f);
     const float BoardTilt = 35f;
     const float BoardScale = 0.012f;
 
     const int PanelWidth = 860, PanelHeight = 760;
+    static readonly Vector2 BoardSize = new(440, 150);
 
     public static OfflineEarning Build(OrderRoomParts room, MoneyCollectUI? money)
     {
@@ -73,7 +74,7 @@ public static class CashierPrefab
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
-        go.AddComponent<RectTransform>().sizeDelta = new Vector2(440, 150);
+        go.AddComponent<RectTransform>().sizeDelta = BoardSize;
         go.AddComponent<Canvas>(c => c.renderMode = CanvasRenderMode.WorldSpace);
         var group = go.AddComponent<CanvasGroup>();
         var rt = go.transform;
@@ -83,7 +84,8 @@ public static class CashierPrefab
             pill.Rounded(Color.white, 45);
             UiKit.Element("Text", pill.transform).Stretch(16, 6, 16, 6).Label(tag, 44, Palette.ink, bold: true);
         }
-        var button = UiKit.Element("Button", rt).Stretch().Button(color, label, 72, icon);
+        // Sized, not stretched: the button's rounded corners and lip are cut to its own height.
+        var button = UiKit.Element("Button", rt).Centre(Vector2.Zero, BoardSize).Button(color, label, 72, icon);
         go.SetActive(false);
         return (group, button);
     }
