@@ -245,9 +245,11 @@ public sealed class DailyMissionUI : Component
     /// <summary>Missions are open: the board and the button show, and the first time ever the hub focuses on them.</summary>
     public void DailyMissionAvailable()
     {
+        Log.Info("Mission3D set active");
         Mission3D?.SetActive(true);
         goDailyMissionButton?.SetActive(true);
         if (Prefs.GetInt(ForceKey) != 0) return;
+        Log.Info("ForceDailyMission has no key");
         focusOnDailyMission(true);
         Prefs.SetInt(ForceKey, 1);
         Prefs.Save();
