@@ -14,7 +14,7 @@ namespace CarpetShop.Game.Setup.Prefabs;
 public static class MissionBoardPrefab
 {
     /// <summary>The easel's foot on the counter top.</summary>
-    public static readonly Vector3 Place = new(-2.0f, 1.1f, 2.3f);
+    public static readonly Vector3 Place = new(-1.85f, 1.1f, 2.3f);
 
     /// <summary>The board's scale at rest; its pulse grows from it and returns to it.</summary>
     public const float RestScale = DailyMissionUI.BoardRestScale;
