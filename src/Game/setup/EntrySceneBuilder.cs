@@ -38,6 +38,11 @@ public static class EntrySceneBuilder
             d.gamePlayMissions = MissionsContent.Pool(missions.Gameplay);
             d.qualityMissions = MissionsContent.Pool(missions.Quality);
             d.rwMissions = MissionsContent.Pool(missions.Unlock);
+            // The board's faces are made once; the material outlives the order room, as the missions do.
+            d.emptyTexture = Art.OrderRoom.MissionBoardArt.DoneFace;
+            d.lvl20Texture = Art.OrderRoom.MissionBoardArt.LockedFace;
+            d.missionTexture = Art.OrderRoom.MissionBoardArt.MissionsFace;
+            d.mission3DMaterial = new Material(Shaders.Unlit, "MissionBoardFace") { mainTexture = d.lvl20Texture };
         });
 
         new GameObject("Ads").AddComponent<Services.Ads>();

@@ -20,7 +20,8 @@ public sealed class DailyMissionUI : Component
     const float PayDelay = 0.1f;
     const float FinalDelay = 1f;
     const float FlightSeconds = 1f;
-    const float BoardRestScale = 1.3773f;
+    public const float BoardRestScale = 1.3773f;
+    const float BoardPulseScale = 1.5f, BadgePulseScale = 1.15f, PulseSeconds = 0.6f;
 
     public CanvasGroup? cgDailyMissions, cgCheckList, cgReward;
 
@@ -193,26 +194,24 @@ public sealed class DailyMissionUI : Component
         if (txtTimer is not null) txtTimer.text = text;
     }
 
-    /// <summary>The badge on the missions button: "new", "warning" or "off".</summary>
+    /// <summary>The badge on the missions button: "new", "warning" or "off". While a badge shows, it and the board pulse.</summary>
     public void Notify(string type)
     {
         switch (type)
         {
             case "warning":
-                notifyNEW?.SetActive(false);
-                notifyWarn?.SetActive(true);
+                ShowBadge(notifyNEW, false);
+                ShowBadge(notifyWarn, true);
+                Pulse(Mission3D, BoardRestScale, BoardPulseScale);
                 break;
             case "new":
-                notifyNEW?.SetActive(true);
-                notifyWarn?.SetActive(false);
+                ShowBadge(notifyWarn, false);
+                ShowBadge(notifyNEW, true);
+                Pulse(Mission3D, BoardRestScale, BoardPulseScale);
                 break;
             case "off":
-                foreach (var badge in new[] { notifyNEW, notifyWarn })
-                {
-                    if (badge is null) continue;
-                    badge.SetActive(false);
-                    Tweens.Kill(badge.transform);
-                }
+                ShowBadge(notifyNEW, false);
+                ShowBadge(notifyWarn, false);
                 if (Mission3D is not null)
                 {
                     Tweens.Kill(Mission3D.transform);
@@ -222,12 +221,35 @@ public sealed class DailyMissionUI : Component
         }
     }
 
+    static void ShowBadge(GameObject? badge, bool on)
+    {
+        if (badge is null) return;
+        badge.SetActive(on);
+        if (on)
+        {
+            Pulse(badge, 1f, BadgePulseScale);
+            return;
+        }
+        Tweens.Kill(badge.transform);
+        badge.transform.localScale = Vector3.One;
+    }
+
+    /// <summary>A gentle endless swell from the rest scale and back; a running one is left as it is, so calls never stack.</summary>
+    static void Pulse(GameObject? target, float rest, float peak)
+    {
+        if (target is null || Tweens.HasTweens(target.transform)) return;
+        target.transform.localScale = new Vector3(rest, rest, rest);
+        target.transform.TweenScale(peak, PulseSeconds).WithEase(Ease.InOutSine).WithLoops(-1, LoopType.Yoyo);
+    }
+
     /// <summary>Missions are open: the board and the button show, and the first time ever the hub focuses on them.</summary>
     public void DailyMissionAvailable()
     {
+        Log.Info("Mission3D set active");
         Mission3D?.SetActive(true);
         goDailyMissionButton?.SetActive(true);
         if (Prefs.GetInt(ForceKey) != 0) return;
+        Log.Info("ForceDailyMission has no key");
         focusOnDailyMission(true);
         Prefs.SetInt(ForceKey, 1);
         Prefs.Save();

@@ -71,6 +71,9 @@ public sealed class DailyMissions : Component, IDailyMissions, ICashierMissions
     public Material? mission3DMaterial;
     public Texture? emptyTexture, lvl20Texture, missionTexture;
 
+    /// <summary>The face the board shows; the board in the room reads it for the words and ticks over the face.</summary>
+    public Mission3DState boardState { get; private set; } = Mission3DState.Level20;
+
     /// <summary>How many decors are still locked, and whether the cashier is open: told by the shop that has them.</summary>
     public Func<int> lockedDecorCount = () => 0;
     public Func<bool> cashierUnlocked = () => true;
@@ -136,6 +139,18 @@ public sealed class DailyMissions : Component, IDailyMissions, ICashierMissions
     {
         CheckForLoadMissions();
         dailyMissionUI = ui;
+        Change3DVisual(StoredBoardState());
+    }
+
+    /// <summary>
+    /// The face for what the store holds: the padlock until missions open, the moon while the last day's deal is
+    /// paid, else the checklist (a deal waits for the panel even when none is dealt yet).
+    /// </summary>
+    Mission3DState StoredBoardState()
+    {
+        if (!Prefs.HasKey(AvailableKey)) return Mission3DState.Level20;
+        var paidToday = Prefs.GetInt(FinalRewardKey) == FinalPaid && StoredDateTime.Load(LastDateKey) is DateTime last && !StoredDateTime.IsNewDay(last);
+        return paidToday ? Mission3DState.Empty : Mission3DState.Missions;
     }
 
     public void CheckForLoadMissions()
@@ -439,6 +454,7 @@ public sealed class DailyMissions : Component, IDailyMissions, ICashierMissions
 
     public void Change3DVisual(Mission3DState state)
     {
+        boardState = state;
         if (mission3DMaterial is null) return;
         var texture = state switch
         {

@@ -10,7 +10,8 @@ namespace CarpetShop.Game.Setup.Prefabs;
 /// <summary>
 /// The daily missions in the order room: the round missions button down the left (under the skin button) with its
 /// "new" and "warning" badges, hidden until missions open, and the panel over a dimmed room: a card with the three
-/// lines (text, coins, tick and strike), the final reward and the countdown to midnight.
+/// lines (text, coins, tick and strike), the final reward and the countdown to midnight; and the tasks board on the
+/// counter.
 /// </summary>
 public static class DailyMissionsPrefab
 {
@@ -81,6 +82,7 @@ public static class DailyMissionsPrefab
             u.moneyEndPoint = room.CoinLabel?.transform;
             u.moneyRewardStartPoint = rewardStart;
             u.blankTimerPosition = new Vector2(0f, PanelHeight / 2f);
+            u.Mission3D = MissionBoardPrefab.Build(DailyMissions.Instance?.mission3DMaterial, tick.Value);
         });
         close.onClick.AddListener(ui.CloseUI);
         button.button.onClick.AddListener(() => DailyMissions.Instance?.OpenDailyMission());
