@@ -19,11 +19,14 @@ public static class ScenarioBarPrefab
     const float Badge = 124f;
     const float MarkerSize = 52f;
 
-    /// <summary>On the hub's canvas, wired into the hub, which shows it.</summary>
+    /// <summary>
+    /// On the hub's start panel, wired into the hub, which shows it: the panels and pop-ups built after the start
+    /// panel cover it and their dim darkens it, as does the dimmer of a focused button.
+    /// </summary>
     public static GameplayScenarioUI Build(OrderRoomParts room, ScenarioBarContent content)
     {
-        var canvas = room.HubCanvas?.transform ?? throw new InvalidOperationException("The bar of coming levels goes on the hub's canvas: build the hub first.");
-        var bar = Build(canvas, room.CoinLabel?.transform, content);
+        var panel = room.Hub?.startPanel?.transform ?? throw new InvalidOperationException("The bar of coming levels goes on the hub's start panel: build the hub first.");
+        var bar = Build(panel, room.CoinLabel?.transform, content);
         if (room.Hub is not null) room.Hub.gameplayScenarioUi = bar;
         return bar;
     }
