@@ -5,7 +5,7 @@ namespace CarpetShop.Game.Common;
 /// <summary>
 /// The physics layers and tags of the gameplay room. The hanging cloth lives on the engine's "Default" layer; the
 /// flat carpet's collider is on "Ground"; check points on "CheckPoint"; paint objects that only the projection
-/// camera sees on "Brush"; the tool models on "Tool". Tags are plain strings and need no registering.
+/// camera sees on "Brush"; the tool models on "Tool"; the order room's decor on "Decor". Tags are plain strings and need no registering.
 /// </summary>
 public static class GameLayers
 {
@@ -16,17 +16,22 @@ public static class GameLayers
     public const int Tool = 11;
     public const int FullSceneTrigger = 12;
 
+    /// <summary>The order room's decor pieces, which the decor shop's taps look for.</summary>
+    public const int Decor = 13;
+
     public const string DefaultName = "Default";
     public const string GroundName = "Ground";
     public const string CheckPointName = "CheckPoint";
     public const string BrushName = "Brush";
     public const string ToolName = "Tool";
+    public const string DecorName = "Decor";
 
     public const int DefaultMask = 1 << Default;
     public const int GroundMask = 1 << Ground;
     public const int CheckPointMask = 1 << CheckPoint;
     public const int BrushMask = 1 << Brush;
     public const int ToolMask = 1 << Tool;
+    public const int DecorMask = 1 << Decor;
 
     /// <summary>The flat carpet.</summary>
     public const string PlaneTag = "Plane";
@@ -48,5 +53,6 @@ public static class GameLayers
         LayerMask.SetName(CheckPoint, CheckPointName);
         LayerMask.SetName(Brush, BrushName);
         LayerMask.SetName(Tool, ToolName);
+        LayerMask.SetName(Decor, DecorName);
     }
 }

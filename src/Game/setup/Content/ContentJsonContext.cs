@@ -30,4 +30,5 @@ namespace CarpetShop.Game.Setup;
 [JsonSerializable(typeof(FullSceneContent))]
 [JsonSerializable(typeof(SkinsContent))]
 [JsonSerializable(typeof(MissionsContent))]
+[JsonSerializable(typeof(DecorContent))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

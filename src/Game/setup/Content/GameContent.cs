@@ -6,7 +6,7 @@ namespace CarpetShop.Game.Setup;
 /// <summary>Every content file of the game, read and checked when a run is prepared.</summary>
 public sealed record GameContent(CoreContent Core, LevelContent Levels, ServicesContent Services, GameplayContent Gameplay,
     ToolsContent Tools, ToolUpgradeContent Upgrades, CalendarContent Calendar, TrafficContent Traffic, OrderRoomContent OrderRoom, CustomersContent Customers, ComicsContent Comics, FullSceneContent FullScene, SkinsContent Skins,
-    MissionsContent Missions)
+    MissionsContent Missions, DecorContent Decor)
 {
     public const string CoreFile = "core.json";
     public const string LevelsFile = "levels.json";
@@ -21,6 +21,7 @@ public sealed record GameContent(CoreContent Core, LevelContent Levels, Services
     public const string FullSceneFile = "fullscene.json";
     public const string SkinsFile = "skins.json";
     public const string MissionsFile = "missions.json";
+    public const string DecorFile = "decor.json";
 
     public static GameContent Load(ContentFolder folder)
     {
@@ -41,6 +42,7 @@ public sealed record GameContent(CoreContent Core, LevelContent Levels, Services
         skins.CheckAgainst(core, "content/" + SkinsFile);
         skins.CheckAgainst(calendar, "content/" + SkinsFile);
         var missions = folder.Load<MissionsContent>(MissionsFile);
-        return new(core, levels, services, gameplay, tools, upgrades, calendar, traffic, orderRoom, customers, comics, fullScene, skins, missions);
+        var decor = folder.Load<DecorContent>(DecorFile);
+        return new(core, levels, services, gameplay, tools, upgrades, calendar, traffic, orderRoom, customers, comics, fullScene, skins, missions, decor);
     }
 }
