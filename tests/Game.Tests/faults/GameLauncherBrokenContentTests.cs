@@ -45,6 +45,7 @@ public sealed partial class GameLauncherBrokenContentTests : IClassFixture<GameL
         ["comics.json"] = ("panelTransitionScale", 2.5, "$.panelTransitionScale"),
         ["core.json"] = ("toolTypeOrder/1", "Karcher", "$.toolTypeOrder[1]"),
         ["customers.json"] = ("maxQueueSize", 1, "$.maxQueueSize"),
+        ["decor.json"] = ("groups", new JsonArray(), "$.groups"),
         ["fullscene.json"] = ("orderRoomPrice", -1, "$.orderRoomPrice"),
         ["gameplay.json"] = ("checkPointDelta", 1.5, "$.checkPointDelta"),
         ["levels.json"] = ("levelGroup/0/unlockTool", "Dryer", "$.levelGroup[0].unlockTool"),
