@@ -11,7 +11,7 @@ namespace CarpetShop.Game.Art;
 /// "Sprites/Button" (384×144, a face over a darker lip), "Sprites/Bar" (512×64, fully rounded ends);</item>
 /// <item>icons at 128×128: "Sprites/Coin", "Sprites/Star", "Sprites/Heart", "Sprites/Sparkle", "Sprites/Hand"
 /// (pivoted at the fingertip), and the white glyphs "Sprites/Check", "Sprites/Cross", "Sprites/Arrow" (pointing
-/// right), "Sprites/Gear", "Sprites/Lock", "Sprites/Play", "Sprites/VideoCamera";</item>
+/// right), "Sprites/Gear", "Sprites/Lock", "Sprites/Play", "Sprites/VideoCamera", "Sprites/Clock";</item>
 /// <item>reaction faces at 128×128: "Sprites/Emoji/Sad", "Sprites/Emoji/Neutral", "Sprites/Emoji/Smile",
 /// "Sprites/Emoji/Grin", "Sprites/Emoji/Love".</item>
 /// </list>
@@ -65,6 +65,7 @@ public static class ArtLibrary
             ("Sprites/Lock", () => SpriteArt.Lock(icon)),
             ("Sprites/Play", () => SpriteArt.Play(icon)),
             ("Sprites/VideoCamera", () => SpriteArt.VideoCamera(icon)),
+            ("Sprites/Clock", () => SpriteArt.Clock(icon)),
             .. Enum.GetValues<EmojiMood>().Select(m => ($"Sprites/Emoji/{m}", (Func<object>)(() => SpriteArt.Emoji(m, icon)))),
             ("Art/Noise", () => TextureArt.Noise(128, NoiseSeed)),
         ];

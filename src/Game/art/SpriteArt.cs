@@ -43,6 +43,7 @@ public static class SpriteArt
     public static Sprite Lock(int size = 128, Color? color = null) => From(TextureArt.Lock(size, color));
     public static Sprite Play(int size = 128, Color? color = null) => From(TextureArt.Play(size, color));
     public static Sprite VideoCamera(int size = 128, Color? color = null) => From(TextureArt.VideoCamera(size, color));
+    public static Sprite Clock(int size = 128, Color? color = null) => From(TextureArt.Clock(size, color));
     public static Sprite Sparkle(int size = 128, Color? color = null) => From(TextureArt.Sparkle(size, color));
 
     public static Sprite Emoji(EmojiMood mood, int size = 128) => From(TextureArt.Emoji(mood, size));

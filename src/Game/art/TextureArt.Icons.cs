@@ -139,6 +139,20 @@ public static partial class TextureArt
         return Named(canvas, "VideoCamera");
     }
 
+    /// <summary>A clock face with its two hands at ten past two: time passing, the mark of what the shop earns while closed.</summary>
+    public static Texture2D Clock(int size = 128, Color? color = null)
+    {
+        var canvas = SdfCanvas.ForIcon(size);
+        canvas.Fill(p =>
+        {
+            var rim = Sdf.Ring(p, Vector2.Zero, 0.74f, 0.16f);
+            var hours = Sdf.Segment(p, Vector2.Zero, new Vector2(0.3f, 0.18f), 0.09f);
+            var minutes = Sdf.Segment(p, Vector2.Zero, new Vector2(0f, 0.5f), 0.07f);
+            return MathF.Min(rim, MathF.Min(hours, minutes));
+        }, color ?? Color.white);
+        return Named(canvas, "Clock");
+    }
+
     /// <summary>Where the tutorial hand's fingertip is, as a pivot (0..1 of the picture).</summary>
     public static readonly Vector2 handFingertip = new(0.4f, 0.9f);
 

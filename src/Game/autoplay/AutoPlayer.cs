@@ -4,6 +4,7 @@ using CarpetShop.Engine;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Meta;
 using CarpetShop.Game.OrderRoom;
 using CarpetShop.Game.Services;
 
@@ -29,6 +30,7 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
     StageView view = null!;
     StagePlayer stages = null!;
     ShopPlayer shop = null!;
+    CashierPlayer cashier = null!;
     int startCompleted = -1;
     object? decidedVideo;
     bool watchVideo;
@@ -38,6 +40,9 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
     double shownSince;
     float readingSeconds;
     bool takeOffer;
+
+    /// <summary>The first x5 pay of a run is always taken: a person tries the video once before judging it.</summary>
+    bool watchedX5;
 
     /// <summary>Orders paid since the bot started.</summary>
     public int OrdersFinished { get; private set; }
@@ -53,6 +58,7 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
             view = new StageView(current, screen);
             stages = new StagePlayer(finger, view, screen, random, current.Log);
             shop = new ShopPlayer(finger, screen, random, current.Log, Video);
+            cashier = new CashierPlayer(random, current.Log);
             plan = Play().GetEnumerator();
         }
         return plan!.MoveNext() ? plan.Current : finger.Frame();
@@ -75,8 +81,9 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
         if (RewardedVideoAd.Instance is { IsShowing: true, Overlay: { } overlay }) return Video(overlay);
         if (view.Live) return stages.Play();
         if (shop.Play(rt) is { } visit) return visit;
-        if (Settled(screen.Buttons()) is { } shown && (shop.WayIn(rt, shown, OrdersFinished) ?? Choose(shown)) is { } button) return TapButton(button);
-        if (TourLot() is { } lot) return lot.shown ? TapAndSettle(lot.at, "a lot of the building") : LookAlong(lot.at);
+        if (Settled(screen.Buttons()) is { } shown && (shop.WayIn(rt, shown, OrdersFinished) ?? cashier.Next(rt, shown, OrdersFinished) ?? Choose(shown)) is { } button) return TapButton(button);
+        if (cashier.OutOfSight(rt) is { } desk) return LookAlong(desk, "the cashier");
+        if (!cashier.Visiting && TourLot() is { } lot) return lot.shown ? TapAndSettle(lot.at, "a lot of the building") : LookAlong(lot.at);
         return finger.Wait(rt, 0.1);
     }
 
@@ -104,14 +111,30 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
         // Offers: the free first upgrade always; a video offer (an upgrade, the x5 pay) taken or declined by whim.
         if (Shown("FREE") is { } free) return free;
         if (Shown("GET IT") is { } getIt) return Offer(getIt) ? getIt : Shown("No, thanks");
-        if (Shown("X5") is { } x5 && Offer(x5))
+        if (Shown("X5") is { } x5 && (!watchedX5 || Offer(x5)))
+        {
+            watchedX5 = true;
             return x5;
+        }
         if (Shown("NEXT ORDER") is { } next) return next;
         if (Shown("Lose it") is { } lose) return lose;
         if (Shown("OkButton") is { } ok) return ok;
+        if (Shown(DailyMissionsCloseName) is { } close) return close;
+        if (MissionsBadged(shown) is { } missions) return missions;
         foreach (var text in new[] { "BUY LAND", "LET'S DO IT", "TAKE ORDER", "TapToPlay" })
             if (Shown(text) is { } b) return b;
         return null;
+    }
+
+    /// <summary>The name of the missions panel's close button.</summary>
+    public const string DailyMissionsCloseName = "DailyMissionsClose";
+
+    /// <summary>The missions button while its badge says something is new or done: a person looks.</summary>
+    TappableButton? MissionsBadged(List<TappableButton> shown)
+    {
+        if (runtime!.Scenes.LiveComponents.OfType<DailyMissionUI>().FirstOrDefault() is not { } panel) return null;
+        var badged = panel.notifyNEW is { activeInHierarchy: true } || panel.notifyWarn is { activeInHierarchy: true };
+        return badged ? shown.Where(b => b.Button == panel.btnDailyMission).Select(b => (TappableButton?)b).FirstOrDefault() : null;
     }
 
     /// <summary>Decides an offer once, when it is first shown.</summary>
@@ -132,6 +155,11 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
         {
             // The rating: five stars now and then, else whatever the finger lands on.
             foreach (var f in RateUs()) yield return f;
+        }
+        if (button.Is(DailyMissionsCloseName))
+        {
+            // The panel pays at once and the whole deal a second later: the coins are watched to the counter.
+            foreach (var f in finger.Wait(rt, 2.5)) yield return f;
         }
         rt.Log.Info($"Autoplay taps {Describe(button)}");
         foreach (var f in finger.Tap(button.Centre)) yield return f;
@@ -191,12 +219,12 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
     }
 
     /// <summary>Drags the building sideways, a third of the screen, to bring a point off the screen into view.</summary>
-    IEnumerable<ScriptedPointer> LookAlong(Vector2 offScreen)
+    IEnumerable<ScriptedPointer> LookAlong(Vector2 offScreen, string what = "the lot")
     {
         var rt = runtime!;
         var centre = new Vector2(screen.Width / 2f, screen.Height * 0.45f);
         var towards = offScreen.X > screen.Width ? -1f : 1f;
-        rt.Log.Info("Autoplay drags along the building to find the lot");
+        rt.Log.Info($"Autoplay drags along the building to find {what}");
         foreach (var f in finger.Press(centre)) yield return f;
         foreach (var f in finger.Slide(centre + new Vector2(towards * screen.Width / 3f, 0), 20)) yield return f;
         foreach (var f in finger.Release()) yield return f;
@@ -220,7 +248,7 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
     {
         var completed = LevelManager.Instance?.OrdersCompleted ?? 0;
         if (startCompleted < 0) startCompleted = completed;
-        var paid = (GameController.Instance?.GetBufferedCoins() ?? 0) == 0 && runtime!.Scenes.PendingSceneName is null;
+        var paid = (GameController.Instance?.GetBufferedCoins() ?? 0) == 0 && runtime!.Scenes.PendingSceneName is null && !BarPaying;
         var done = completed - startCompleted;
         var level = Prefs.GetInt(CurrentLevelKey, 1);
         if (done > OrdersFinished && paid && (SceneName != Scenes.GamePlayRoom.ToString() || DeveloperSettings.WithOutOrderRoom == true))
@@ -235,6 +263,9 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
             Application.Quit();
         }
     }
+
+    /// <summary>The order room's bar shows a finished group whose pay is not settled yet: the order is not done until it is.</summary>
+    bool BarPaying => runtime!.Scenes.LiveComponents.OfType<GameplayScenarioUI>().Any(b => b.rewardPending && b.gameObject.activeInHierarchy);
 
     string SceneName => runtime!.Scenes.ActiveScene.name;
 }

@@ -158,6 +158,9 @@ public sealed class GameController : Component
         Prefs.Save();
     }
 
+    /// <summary>Vibration for this run only, leaving the player's stored switch as it is.</summary>
+    public static void HoldVibration(bool vibr) => run.Value.vibration = vibr;
+
     /// <summary>
     /// One haptic pulse, unless the player switched vibration off; and, for a desktop that has no motor to feel it
     /// with, a short sound of its strength while sound is on.

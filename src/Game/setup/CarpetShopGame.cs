@@ -25,7 +25,7 @@ public sealed class CarpetShopGame : IGame
         this.contentFolder = new ContentFolder(contentFolder ?? ContentFolder.DefaultRoot);
         BuildList =
         [
-            new SceneDefinition(EntrySceneName, scene => EntrySceneBuilder.Build(scene, Content.Core, Content.Levels, Content.Traffic)),
+            new SceneDefinition(EntrySceneName, scene => EntrySceneBuilder.Build(scene, Content.Core, Content.Levels, Content.Traffic, Content.Missions)),
             new SceneDefinition(nameof(Scenes.OrderRoom), scene => OrderRoomSceneBuilder.Build(scene, Content)),
             new SceneDefinition(nameof(Scenes.GamePlayRoom), scene => GamePlayRoomSceneBuilder.Build(scene, Content)),
             new SceneDefinition(nameof(Scenes.PurchaseRoom), scene => PurchaseRoomSceneBuilder.Build(scene, Content)),

@@ -1,6 +1,7 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.OrderRoom;
 
 namespace CarpetShop.Game.Setup;
 
@@ -10,7 +11,7 @@ namespace CarpetShop.Game.Setup;
 /// </summary>
 public static class EntrySceneBuilder
 {
-    public static void Build(Scene scene, CoreContent content, LevelContent levels, TrafficContent traffic)
+    public static void Build(Scene scene, CoreContent content, LevelContent levels, TrafficContent traffic, MissionsContent missions)
     {
         var core = new GameObject("GameController");
         core.AddComponent<GameController>(gc =>
@@ -28,6 +29,21 @@ public static class EntrySceneBuilder
 
         new GameObject("LevelManager").AddComponent<LevelManager>(levels.Configure);
         new GameObject("GameplayScenario").AddComponent<Meta.GameplayScenario>();
+        new GameObject("DailyMissions").AddComponent<Meta.DailyMissions>(d =>
+        {
+            d.dailyMissionUnlockLevel = missions.UnlockLevel;
+            d.cashierUnlocked = () => Prefs.GetInt(OfflineEarning.CashierUnlockedKey) == 1;
+            // The missions are a step of the scenario from their unlock level on; the cashier registers its own.
+            d.registerUnlockLevel = level => Meta.GameplayScenario.Instance?.GetDailyMissionLevel(level);
+            d.gamePlayMissions = MissionsContent.Pool(missions.Gameplay);
+            d.qualityMissions = MissionsContent.Pool(missions.Quality);
+            d.rwMissions = MissionsContent.Pool(missions.Unlock);
+            // The board's faces are made once; the material outlives the order room, as the missions do.
+            d.emptyTexture = Art.OrderRoom.MissionBoardArt.DoneFace;
+            d.lvl20Texture = Art.OrderRoom.MissionBoardArt.LockedFace;
+            d.missionTexture = Art.OrderRoom.MissionBoardArt.MissionsFace;
+            d.mission3DMaterial = new Material(Shaders.Unlit, "MissionBoardFace") { mainTexture = d.lvl20Texture };
+        });
 
         new GameObject("Ads").AddComponent<Services.Ads>();
         Prefabs.SaveNoticePrefab.Build();

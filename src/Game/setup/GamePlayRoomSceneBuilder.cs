@@ -46,6 +46,7 @@ public static class GamePlayRoomSceneBuilder
 
         var roomObject = new GameObject("GamePlayRoom");
         var room = roomObject.AddComponent<GamePlayRoom>();
+        if (Meta.DailyMissions.Instance is { } missions) room.dailyMissions = missions;
 
         // The bar is the interface's, made below once the tools and their upgrade schedule exist.
         var checkPoints = new GameObject("CheckPointGenerator").AddComponent<CheckPointGenerator>(g =>

@@ -5,7 +5,8 @@ namespace CarpetShop.Game.Setup;
 
 /// <summary>
 /// Builds the order room, the shop's home screen: the shop with its counter and the street outside, the camera and
-/// its framings, the customer line with the order bubble, the hub's interface, the coin payout and the calendar.
+/// its framings, the customer line with the order bubble, the hub's interface, the coin payout, the calendar, the
+/// daily missions, the cashier and the bar of coming levels.
 /// </summary>
 public static class OrderRoomSceneBuilder
 {
@@ -17,6 +18,10 @@ public static class OrderRoomSceneBuilder
         Prefabs.CustomerLinePrefab.Build(room, game.Customers);
         Prefabs.OrderRoomHubPrefab.Build(room, game);
         Prefabs.FullScenePrefab.Build(room, game.FullScene);
-        Prefabs.OrderRoomRewardsPrefab.Build(room, game.Calendar);
+        var (_, calendar) = Prefabs.OrderRoomRewardsPrefab.Build(room, game.Calendar);
+        if (room.Hub is { startPanel: { } start } hub) hub.dailyMissionUI = Prefabs.DailyMissionsPrefab.Build(room, start.transform, calendar.moneyCollectUI);
+        var cashier = Prefabs.CashierPrefab.Build(room, calendar.moneyCollectUI);
+        if (Meta.DailyMissions.Instance is { } missions) cashier.missions = missions;
+        Prefabs.ScenarioBarPrefab.Build(room, game.OrderRoom.ScenarioBar);
     }
 }

@@ -141,7 +141,7 @@ public sealed class RandomUnlocker : Component
         NumerOfRandomUnlocks += 1;
         Log.Info($"Random skin {cell.SkinAsset.skinId} bought for {price.ToString(CultureInfo.InvariantCulture)} coins.");
         core.GetCoin(-price, true);
-        SkinShelfManager.ReportSkinUnlock(cell.SkinAsset, funny: false);
+        SkinShelfManager.ReportSkinUnlock(cell.SkinAsset, SkinUnlockWay.Random);
         cell.UpdateView();
         cell.Select();
     }

@@ -2,6 +2,7 @@ using CarpetShop.Engine;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
+using CarpetShop.Game.Meta;
 using CarpetShop.Game.Services;
 using CarpetShop.Game.Tools;
 
@@ -75,9 +76,13 @@ public sealed class SkinShelfManager : Component
     }
 
     /// <summary>
-    /// Where a skin unlock is told to whoever counts them (the daily missions count skins and funny skins); for now
-    /// the log keeps the record.
+    /// Where a skin unlock is told to whoever counts them: the daily missions count the random unlocker's skins and
+    /// the funny skins (a tool's own skin, handed over with it, is not one the player unlocked).
     /// </summary>
-    public static void ReportSkinUnlock(SkinAsset skin, bool funny) =>
-        Log.Info($"Skin {skin.skinId} unlocked{(funny ? " by a video" : "")}.");
+    public static void ReportSkinUnlock(SkinAsset skin, SkinUnlockWay way)
+    {
+        Log.Info($"Skin {skin.skinId} unlocked{(way == SkinUnlockWay.Video ? " by a video" : "")}.");
+        if (way == SkinUnlockWay.Random) DailyMissions.Instance?.UnlockSkin();
+        else if (way == SkinUnlockWay.Video) DailyMissions.Instance?.UnlockFunnySkin();
+    }
 }

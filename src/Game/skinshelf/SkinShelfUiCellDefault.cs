@@ -52,7 +52,7 @@ public sealed class SkinShelfUiCellDefault : SkinShelfUiCell
         SkinKeys.Select(Tool, SkinAsset.skinId);
         level.CurrentUnlockTool!.Unlock();
         level.CurrentUnlockTool = null;
-        SkinShelfManager.ReportSkinUnlock(SkinAsset, funny: false);
+        SkinShelfManager.ReportSkinUnlock(SkinAsset, SkinUnlockWay.WithTool);
         UpdateView();
         Select();
         EventManager.FireEvent("OnNewToolUnlock");

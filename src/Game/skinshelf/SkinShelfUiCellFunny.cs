@@ -65,7 +65,7 @@ public sealed class SkinShelfUiCellFunny : SkinShelfUiCell
         if (!SkinAsset.IsUnlocked)
         {
             SkinAsset.SetUnlocked(true);
-            SkinShelfManager.ReportSkinUnlock(SkinAsset, funny: true);
+            SkinShelfManager.ReportSkinUnlock(SkinAsset, SkinUnlockWay.Video);
         }
         Analytics.RV_Funny_Skin(Analytics.RV_Action.Watched);
         TimerManager.RecordRewardedVideoWatch(TimerManager.RewardedVideoProduct.Skin);

@@ -13,7 +13,7 @@ public sealed class ArtLibraryTests
         "Sprites/White", "Sprites/Disc", "Sprites/Ring", "Sprites/Glow", "Sprites/Shadow",
         "Sprites/RoundedPanel", "Sprites/FramedPanel", "Sprites/Button", "Sprites/Bar",
         "Sprites/Coin", "Sprites/Star", "Sprites/Heart", "Sprites/Sparkle", "Sprites/Hand",
-        "Sprites/Check", "Sprites/Cross", "Sprites/Arrow", "Sprites/Gear", "Sprites/Lock", "Sprites/Play", "Sprites/VideoCamera",
+        "Sprites/Check", "Sprites/Cross", "Sprites/Arrow", "Sprites/Gear", "Sprites/Lock", "Sprites/Play", "Sprites/VideoCamera", "Sprites/Clock",
         "Sprites/Emoji/Sad", "Sprites/Emoji/Neutral", "Sprites/Emoji/Smile", "Sprites/Emoji/Grin", "Sprites/Emoji/Love",
     ];
 

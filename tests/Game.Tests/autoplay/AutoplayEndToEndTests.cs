@@ -69,11 +69,14 @@ public sealed partial class AutoplayEndToEndTests : IDisposable
         Assert.Equal(record.Coin, balance);
         // What went into the balance is what the game said it paid: the comic's grant, the orders' pay and
         // multipliers through the kept pay, the gifts, less the plot and the rooms.
-        var paidIn = record.Sum(KeptPay()) + record.Sum(Gift());
+        var paidIn = record.Sum(KeptPay()) + record.Sum(Gift()) + record.Sum(GroupPay());
         var spent = record.Sum(Spend());
         Assert.Equal(record.Sum(Granted()) + record.Sum(OrderPay()) + record.Sum(Multiplied()), record.Sum(KeptPay()));
         Assert.Equal(paidIn - spent, record.Coin);
         Assert.Equal(5, record.Lines("info").Count(l => OrderPay().IsMatch(l)));
+        // Back in the order room at level 6 the bar shows the first five levels done; they lead to the cashier (it
+        // opens after level 5), not to coins, so the bar pays nothing for them.
+        Assert.DoesNotContain(record.Lines("info"), l => GroupPay().IsMatch(l));
 
         // Each level starts, has its stages judged, and completes, in order.
         var progression = record.Analytics.Where(a => a.StartsWith("Level_Progression", StringComparison.Ordinal)).ToList();
@@ -87,7 +90,7 @@ public sealed partial class AutoplayEndToEndTests : IDisposable
         }
     }
 
-    [GeneratedRegex(@"^(The intro comic grants|The plot bought|Room \w+ bought|Kept pay of|Daily gift of day)")]
+    [GeneratedRegex(@"^(The intro comic grants|The plot bought|Room \w+ bought|Kept pay of|Daily gift of day|Levels \d+ to \d+ are done)")]
     private static partial Regex Credit();
 
     [GeneratedRegex(@"^The intro comic grants (\d+) coins")]
@@ -104,6 +107,9 @@ public sealed partial class AutoplayEndToEndTests : IDisposable
 
     [GeneratedRegex(@"^Daily gift of day \d+: (\d+) coins")]
     private static partial Regex Gift();
+
+    [GeneratedRegex(@"^Levels \d+ to \d+ are done: the bar pays (\d+) coins")]
+    private static partial Regex GroupPay();
 
     [GeneratedRegex(@"^(?:The plot bought for|Room \w+ bought for) (\d+) coins")]
     private static partial Regex Spend();

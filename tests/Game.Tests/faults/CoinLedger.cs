@@ -101,6 +101,7 @@ sealed partial class CoinLedger
         }
         else if ((m = RandomSkinLine().Match(message)).Success) pendingDelta = -Int(m, 1); // the skin itself: RandomUnlockKillTests
         else if ((m = GiftLine().Match(message)).Success) pendingDelta = Int(m, 1);
+        else if ((m = GroupLine().Match(message)).Success) pendingDelta = Int(m, 1);
         else if ((m = ReplayLine().Match(message)).Success) pendingDelta = Int(m, 1) - coin;
         else if ((m = KeptLine().Match(message)).Success)
         {
@@ -150,6 +151,9 @@ sealed partial class CoinLedger
 
     [GeneratedRegex(@"^Daily gift of day \d+: (\d+) coins")]
     private static partial Regex GiftLine();
+
+    [GeneratedRegex(@"^Levels \d+ to \d+ are done: the bar pays (\d+) coins")]
+    private static partial Regex GroupLine();
 
     [GeneratedRegex(@"^Room (\w+) opened without its price")]
     private static partial Regex RoomWithoutPriceLine();

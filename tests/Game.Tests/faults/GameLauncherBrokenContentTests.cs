@@ -48,6 +48,7 @@ public sealed partial class GameLauncherBrokenContentTests : IClassFixture<GameL
         ["fullscene.json"] = ("orderRoomPrice", -1, "$.orderRoomPrice"),
         ["gameplay.json"] = ("checkPointDelta", 1.5, "$.checkPointDelta"),
         ["levels.json"] = ("levelGroup/0/unlockTool", "Dryer", "$.levelGroup[0].unlockTool"),
+        ["missions.json"] = ("quality/1/targets/0", 0, "$.quality[1].targets[0]"),
         ["orderroom.json"] = ("camera/cameraMoveBorder/x", 90, "$.camera.cameraMoveBorder"),
         ["services.json"] = ("ads/loadSeconds", 600, "$.ads.loadSeconds"),
         ["skins.json"] = ("randomUnlocker/prices/1", 400, "$.randomUnlocker.prices[1]"),

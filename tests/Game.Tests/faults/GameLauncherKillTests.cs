@@ -28,7 +28,7 @@ public sealed class GameLauncherKillTests(ITestOutputHelper output) : IDisposabl
         Directory.Delete(copyDir, recursive: true);
     }
 
-    static readonly string[] moneyLines = ["Coins ", "Kept pay of", "The intro comic grants", "The plot bought", "Room ", "Random skin", "Order of level", "Daily gift"];
+    static readonly string[] moneyLines = ["Coins ", "Kept pay of", "The intro comic grants", "The plot bought", "Room ", "Random skin", "Order of level", "Daily gift", "Levels "];
 
     [Fact]
     public void Killed_at_any_moment_the_game_keeps_its_saves_readable_and_its_money_exact()

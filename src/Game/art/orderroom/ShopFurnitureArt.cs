@@ -96,17 +96,18 @@ public static class ShopFurnitureArt
     {
         var top = L.Counter.Y + CounterHeight;
         // A service bell.
-        var bell = new Vector3(-1.35f, top, L.Counter.Z - 0.1f);
+        var bell = new Vector3(-1.15f, top, L.Counter.Z - 0.1f);
         b.Post(bell, 0.2f, 0.05f, Palette.ink, 12);
         b.Add(Primitives.Sphere(0.17f, 12, 6), bell + new Vector3(0, 0.07f, 0), scale: new Vector3(1, 0.75f, 1), tint: Palette.gold);
         b.Post(bell + new Vector3(0, 0.17f, 0), 0.03f, 0.07f, Palette.goldDark, 6);
-        // A pile of carpet samples and a cup of pens at the left end.
+        // A pile of carpet samples at the very left end, past the tasks board, and a cup of pens by the till, clear of the carpet the customer holds up.
         Color[] samples = [Palette.lavender, Palette.mint, Palette.peach];
         for (var i = 0; i < samples.Length; i++)
-            b.Rounded(new Vector3(-2.65f, top + 0.04f + i * 0.08f, L.Counter.Z + 0.05f), new Vector3(0.7f, 0.08f, 0.5f), 0.03f, samples[i], yaw: -8 + i * 9);
-        b.Post(new Vector3(-1.95f, top, L.Counter.Z + 0.25f), 0.1f, 0.22f, Palette.skyBlue, 10);
+            b.Rounded(new Vector3(-2.95f, top + 0.04f + i * 0.08f, L.Counter.Z + 0.05f), new Vector3(0.6f, 0.08f, 0.5f), 0.03f, samples[i], yaw: -8 + i * 9);
+        var pens = new Vector3(0.85f, top, L.Counter.Z + 0.3f);
+        b.Post(pens, 0.1f, 0.22f, Palette.skyBlue, 10);
         foreach (var (dx, dz, c) in new[] { (-0.03f, 0f, Palette.red), (0.04f, 0.03f, Palette.ink), (0.01f, -0.04f, Palette.go) })
-            b.Add(Primitives.Cylinder(0.018f, 0.3f, 6), new Vector3(-1.95f + dx, top + 0.3f, L.Counter.Z + 0.25f + dz), new Vector3(dz * 200, 0, -dx * 200), tint: c);
+            b.Add(Primitives.Cylinder(0.018f, 0.3f, 6), pens + new Vector3(dx, 0.3f, dz), new Vector3(dz * 200, 0, -dx * 200), tint: c);
         // A small succulent at the right end.
         var pot = new Vector3(2.85f, top, L.Counter.Z + 0.1f);
         b.Post(pot, 0.16f, 0.2f, Palette.white, 10);

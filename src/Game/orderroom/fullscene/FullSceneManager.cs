@@ -37,6 +37,9 @@ public sealed class FullSceneManager : Component
         BrowseHint = "Tap a room to go in. Swipe to look around.";
 
     public OrderRoomUiManager? orderRoomUiManager;
+
+    /// <summary>The cashier, whose boards stand over the order room in the view.</summary>
+    public OfflineEarning? offlineEarning;
     public OrderQueue? orderQueue;
     public OrderRoomCamera? camera;
 
@@ -77,8 +80,9 @@ public sealed class FullSceneManager : Component
     {
         var phase = QVInput.PointerPhase;
         if (phase == (int)TouchPhase.Began) mouseStartPos = QVInput.NormalizedPointerPos;
+        // A tap on a button standing in the view (the cashier's) is the button's, not the room's behind it.
         if (phase == (int)TouchPhase.Ended && fullSceneOpened && Vector2.Distance(QVInput.NormalizedPointerPos, mouseStartPos) < TapSlop
-            && triggersParent is { activeSelf: true })
+            && triggersParent is { activeSelf: true } && !EngineRuntime.Require().Ui.IsPointerOverUi(QVInput.PointerPos))
             Raycast(QVInput.PointerPos);
     }
 
@@ -92,11 +96,16 @@ public sealed class FullSceneManager : Component
     }
 
     /// <summary>Back to the order-room framing.</summary>
-    public void CloseFullSceneMode() => camera?.ChangeCamera(CameraMode.Order, CloseSceneCallback);
+    public void CloseFullSceneMode()
+    {
+        offlineEarning?.FullSceneMode(false);
+        camera?.ChangeCamera(CameraMode.Order, CloseSceneCallback);
+    }
 
     public void OpenSceneCallback()
     {
         if (orderRoomUiManager is { buyPurchaseRoom: true }) BuyPurchaseRoom();
+        offlineEarning?.FullSceneMode(true);
         triggersParent?.SetActive(true);
         if (purchaseRoom is not null && purchaseRoom.IsBought()) comingSoon?.EnableBuyButton(null);
         // The tour and the guided purchase have their own words.

@@ -22,6 +22,7 @@ public sealed class OrderRoomUiManager : Component
     const string TakeOrderAnimatorKey = "takeOrderButtonAnimator";
     const string SkinNotificationKey = "skinButtonNotification";
     const string SkinsMenuUnlockedKey = "SkinsMenuUnlocked";
+    const string CashierFocusKey = "FocusButtonForCashier";
     const string RateUsRequest = "OnRateUsDialogRequest";
 
     public OrderRoomCamera? camera;
@@ -29,6 +30,9 @@ public sealed class OrderRoomUiManager : Component
     public OrderQueue? orderQueue;
     public FullSceneManager? fullSceneManager;
     public Meta.Calendar? calendar;
+    public Meta.GameplayScenarioUI? gameplayScenarioUi;
+    public OfflineEarning? offlineEarning;
+    public Meta.DailyMissionUI? dailyMissionUI;
 
     public CanvasGroup? startPanel;
     public CanvasGroup? fullScenePanel;
@@ -95,7 +99,30 @@ public sealed class OrderRoomUiManager : Component
             fullSceneManager?.CheckForceUnlockedRooms();
             ShowStartPanel(true);
         }
+        CheckCashierHint();
+        InitDailyMissions();
         if (CurrentLevel >= 2) calendar?.CheckDate(CalendarCallback);
+    }
+
+    /// <summary>Hands the missions panel to the daily missions; once they are open the button shows, with the board.</summary>
+    void InitDailyMissions()
+    {
+        if (dailyMissionUI is not { } missions || Meta.DailyMissions.Instance is not { } daily) return;
+        missions.focusOnDailyMission = FocusOnDailyMission;
+        daily.InitDailyMissionUI(missions);
+        if (Prefs.HasKey(Meta.DailyMissions.AvailableKey)) missions.DailyMissionAvailable();
+        if (Meta.DailyMissions.ShowDailyMission3D) missions.ShowDailyMission3D();
+        missions.Notify(Meta.DailyMissions.Notify);
+    }
+
+    /// <summary>While the missions button is focused the hub's other buttons step aside.</summary>
+    public void FocusOnDailyMission(bool focus)
+    {
+        Log.Info("FocusOnDailyMission");
+        takeOrderButtonCanvasGroup?.gameObject.SetActive(!focus);
+        vibrButtonObj?.SetActive(!focus);
+        fullSceneButtonObj?.SetActive(!focus);
+        SetSkinButtonActive(!focus && Prefs.GetInt(SkinsMenuUnlockedKey) > 0);
     }
 
     void InitButtons()
@@ -110,18 +137,39 @@ public sealed class OrderRoomUiManager : Component
 
     void Load()
     {
-        // Vibration stays off, and is stored off, through the first visit; afterwards the stored switch rules.
-        var stored = Prefs.GetString(VibrationKey, "True");
-        OnVibrationButton(Prefs.HasKey(FirstLoadKey) && (!bool.TryParse(stored, out var on) || on));
+        // Vibration stays off through the first visit without touching the stored switch, so the player's own
+        // choice (on until chosen otherwise) rules from the next visit on.
+        if (Prefs.HasKey(FirstLoadKey))
+            OnVibrationButton(!bool.TryParse(Prefs.GetString(VibrationKey, "True"), out var on) || on);
+        else
+        {
+            GameController.HoldVibration(false);
+            VibrationSwithcer();
+        }
         ShowSoundSwitch();
         firstLoad = Prefs.GetInt(FirstLoadKey) == 0;
         SetSkinButtonActive(Prefs.GetInt(SkinsMenuUnlockedKey) > 0);
     }
 
-    /// <summary>The calendar's continuation: at level 2 the buffered pay is paid out now.</summary>
+    /// <summary>The calendar's continuation: at level 2 the buffered pay is paid out now; later, the cashier's earnings are offered.</summary>
     public void CalendarCallback()
     {
         if (CurrentLevel == 2) EventManager.FireEvent("OnCoinsLoaded");
+        else offlineEarning?.ShowPopup();
+    }
+
+    /// <summary>A cashier that can be unlocked leads the player to the full-scene button once; later only its badge shows.</summary>
+    void CheckCashierHint()
+    {
+        if (offlineEarning?.CheckCashierUnlocked() != true) return;
+        if (Prefs.GetInt(CashierFocusKey) != 0)
+        {
+            FullSceneButtonNotification(true);
+            return;
+        }
+        Prefs.SetInt(CashierFocusKey, 1);
+        Prefs.Save();
+        FocusOnFullSceneButton();
     }
 
     // ---- take order ----------------------------------------------------------------------------------------------
@@ -151,10 +199,14 @@ public sealed class OrderRoomUiManager : Component
     public void ShowStartPanel(bool show)
     {
         if (startPanel is not null) FadePanel(startPanel, show);
+        dailyMissionUI?.SwitchDailyButton(show);
+        dailyMissionUI?.Notify(Meta.DailyMissions.Notify);
         if (!show) return;
         ShowFullScenePanel(false);
         CheckToolUnlock();
         orderQueue?.charactersParent?.gameObject.SetActive(true);
+        gameplayScenarioUi?.ShowBar(true);
+        offlineEarning?.HideCashier();
     }
 
     /// <summary>The whole-building view's panel; on the first visit the tour has the screen and the panel stays hidden.</summary>
@@ -163,10 +215,12 @@ public sealed class OrderRoomUiManager : Component
         if (!show)
         {
             if (fullScenePanel is not null) FadePanel(fullScenePanel, false);
+            offlineEarning?.HideUnlockButton();
             return;
         }
         if (!firstLoad && fullScenePanel is not null) FadePanel(fullScenePanel, true);
         ShowStartPanel(false);
+        gameplayScenarioUi?.ShowBar(false);
         FullSceneButtonNotification(false);
     }
 

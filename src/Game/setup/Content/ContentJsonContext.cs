@@ -29,4 +29,5 @@ namespace CarpetShop.Game.Setup;
 [JsonSerializable(typeof(ComicsContent))]
 [JsonSerializable(typeof(FullSceneContent))]
 [JsonSerializable(typeof(SkinsContent))]
+[JsonSerializable(typeof(MissionsContent))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -5,7 +5,8 @@ namespace CarpetShop.Game.Setup;
 
 /// <summary>Every content file of the game, read and checked when a run is prepared.</summary>
 public sealed record GameContent(CoreContent Core, LevelContent Levels, ServicesContent Services, GameplayContent Gameplay,
-    ToolsContent Tools, ToolUpgradeContent Upgrades, CalendarContent Calendar, TrafficContent Traffic, OrderRoomContent OrderRoom, CustomersContent Customers, ComicsContent Comics, FullSceneContent FullScene, SkinsContent Skins)
+    ToolsContent Tools, ToolUpgradeContent Upgrades, CalendarContent Calendar, TrafficContent Traffic, OrderRoomContent OrderRoom, CustomersContent Customers, ComicsContent Comics, FullSceneContent FullScene, SkinsContent Skins,
+    MissionsContent Missions)
 {
     public const string CoreFile = "core.json";
     public const string LevelsFile = "levels.json";
@@ -19,6 +20,7 @@ public sealed record GameContent(CoreContent Core, LevelContent Levels, Services
     public const string ComicsFile = "comics.json";
     public const string FullSceneFile = "fullscene.json";
     public const string SkinsFile = "skins.json";
+    public const string MissionsFile = "missions.json";
 
     public static GameContent Load(ContentFolder folder)
     {
@@ -38,6 +40,7 @@ public sealed record GameContent(CoreContent Core, LevelContent Levels, Services
         var skins = folder.Load<SkinsContent>(SkinsFile);
         skins.CheckAgainst(core, "content/" + SkinsFile);
         skins.CheckAgainst(calendar, "content/" + SkinsFile);
-        return new(core, levels, services, gameplay, tools, upgrades, calendar, traffic, orderRoom, customers, comics, fullScene, skins);
+        var missions = folder.Load<MissionsContent>(MissionsFile);
+        return new(core, levels, services, gameplay, tools, upgrades, calendar, traffic, orderRoom, customers, comics, fullScene, skins, missions);
     }
 }

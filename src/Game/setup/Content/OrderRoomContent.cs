@@ -1,8 +1,8 @@
 using CarpetShop.Game.Common;
 namespace CarpetShop.Game.Setup;
 
-/// <summary>The order room's authored values and the purchase room's next door (content/orderroom.json).</summary>
-public sealed record OrderRoomContent(OrderRoomCameraContent Camera, PurchaseRoomContent PurchaseRoom);
+/// <summary>The order room's authored values, its bar of coming levels and the purchase room's next door (content/orderroom.json).</summary>
+public sealed record OrderRoomContent(OrderRoomCameraContent Camera, PurchaseRoomContent PurchaseRoom, ScenarioBarContent ScenarioBar);
 
 /// <summary>
 /// The purchase room: its camera in front of the first shelf and the camera's z on tall screens (narrower than

@@ -273,4 +273,26 @@ public sealed class GameplayScenarioTests : IDisposable
             Assert.Empty(Warnings(host));
         }
     }
+
+    /// <summary>Registers as the daily missions and the offline earnings do when they are made, after the scenario.</summary>
+    sealed class Registrant : Component
+    {
+        protected override void Awake()
+        {
+            GameplayScenario.Instance!.GetDailyMissionLevel(7);
+            GameplayScenario.Instance.GetOfflineEarningLevel(4);
+        }
+    }
+
+    [Fact]
+    public void WhatServicesRegisterAtTheirCreationIsFoundInALaterRunWithoutThem()
+    {
+        using (Start(() => new GameObject("Services").AddComponent<Registrant>())) { }
+
+        using var host = Start();
+        Assert.Equal(ElementType.DailyMission, Scenario.GetElement(7)?.Type);
+        Assert.Equal(ElementType.Offline_Earning, Scenario.GetElement(4)?.Type);
+        // The tool unlocks were rebuilt beside them, not over them.
+        Assert.Equal(unlocks, Elements(Scenario.allElemets.Where(e => e.Type == ElementType.Tool_Unlock)));
+    }
 }

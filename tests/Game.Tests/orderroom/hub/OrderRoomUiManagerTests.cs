@@ -9,19 +9,28 @@ namespace CarpetShop.Game.Tests.OrderRoom.Hub;
 
 public sealed class OrderRoomUiManagerTests
 {
-    [Fact]
-    public void TheFirstVisitSwitchesVibrationOffAndStoresItOffWhateverWasStored()
+    // The first visit keeps vibration off without storing it, so the next visit starts from the player's own switch.
+    [Theory]
+    [InlineData("True", "True")]
+    [InlineData("False", "False")]
+    [InlineData(null, null)]
+    public void TheFirstVisitKeepsVibrationOffWithoutStoringIt(string? stored, string? storedAfter)
     {
-        var store = Setup.TestGame.Store(("vibration", "True"), ("currentLevel", 1));
-        using var host = HubFixture.Start(store);
-        var hub = HubFixture.Hub;
+        var store = stored is null ? Setup.TestGame.Store(("currentLevel", 1)) : Setup.TestGame.Store(("vibration", stored), ("currentLevel", 1));
+        using (var host = HubFixture.Start(store))
+        {
+            var hub = HubFixture.Hub;
+            Assert.True(hub.firstLoad);
+            Assert.False(GameController.Vibration);
+            Assert.Equal(storedAfter, store.HasKey("vibration") ? store.GetString("vibration") : null);
+            Assert.Same(VibrationSwitchPrefab.Off, hub.vibrationIcon!.sprite);
+            // The first-visit tour has the room: no start panel.
+            Assert.False(hub.startPanel!.gameObject.activeSelf);
+        }
 
-        Assert.True(hub.firstLoad);
-        Assert.False(GameController.Vibration);
-        Assert.Equal("False", store.GetString("vibration"));
-        Assert.Same(VibrationSwitchPrefab.Off, hub.vibrationIcon!.sprite);
-        // The first-visit tour has the room: no start panel.
-        Assert.False(hub.startPanel!.gameObject.activeSelf);
+        store.SetInt("firstLoad", 1);
+        using var next = HubFixture.Start(store);
+        Assert.Equal(stored != "False", GameController.Vibration);
     }
 
     [Theory]
@@ -239,5 +248,25 @@ public sealed class OrderRoomUiManagerTests
         Assert.Same(hub, hub.orderRoomController!.orderRoomUiManager);
         Assert.Equal("Order #4", hub.orderRoomController.orderText!.text);
         Assert.Same(GameController.Instance!.coinText, hub.orderRoomController.coinText);
+    }
+
+    [Fact]
+    public void TheBarOfComingLevelsShowsWithTheStartPanelAndHidesInTheWholeBuildingView()
+    {
+        using var host = Setup.TestGame.Start(HubFixture.Player(4));
+        Assert.True(host.StepUntil(() => LevelManager.Instance?.OrderRoomUiManager is not null, 10));
+        host.StepSeconds(0.5f);
+        var hub = HubFixture.Hub;
+        var bar = hub.gameplayScenarioUi!.gameObject;
+        Assert.True(bar.activeInHierarchy);
+        Assert.Equal(5, hub.gameplayScenarioUi.elements.Count);
+
+        hub.OnFullSceneButton();
+        host.StepSeconds(0.5f);
+        Assert.False(bar.activeSelf);
+
+        hub.OnFullSceneBackButton();
+        host.StepSeconds(0.5f);
+        Assert.True(bar.activeInHierarchy);
     }
 }

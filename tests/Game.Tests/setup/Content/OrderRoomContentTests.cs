@@ -27,6 +27,8 @@ public sealed class OrderRoomContentTests
             "$.camera.ordinary.decor.fieldOfView: a field of view is 1 to 179 degrees, found 0" },
         { "no order framing for tall screens", r => r["camera"]!["tall"]!.AsObject().Remove("order"),
             "$.camera.tall: missing field 'order'" },
+        { "a bar of no levels", r => r["scenarioBar"]!["elementCount"] = 0,
+            "$.scenarioBar.elementCount: a group holds at least one level, found 0" },
     };
 
     [Theory]
