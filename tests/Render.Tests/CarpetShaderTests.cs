@@ -27,6 +27,40 @@ public class CarpetShaderTests
         }
     }
 
+    /// <summary>
+    /// A green carpet over a blue bottom layer, 4 x 6 and seen straight down (3.5 units over 480 pixels, +Z up the
+    /// screen), with the rig that projects the brush layer into <paramref name="mask"/>, cleared for the tool.
+    /// </summary>
+    static (GameObject carpet, Material material) TopDownCarpet(RenderTexture mask, ToolType tool)
+    {
+        CarpetShader.Register(EngineRuntime.Require().Resources);
+        var cam = Build.Camera(new Vector3(0, 12, 0), orthographic: true, size: 3.5f);
+        cam.transform.eulerAngles = new Vector3(90, 0, 0);
+        cam.cullingMask = ~(1 << BrushLayer);
+
+        var carpet = new GameObject("Carpet");
+        carpet.AddComponent<MeshFilter>().mesh = Primitives.PlaneGrid(4, 6);
+        var material = CarpetShader.CreateMaterial();
+        material.SetTexture("_TopLayer0", Solid(new Color(0.1f, 0.7f, 0.1f)));
+        material.SetTexture("_BottomLayer0", Solid(new Color(0.1f, 0.1f, 0.8f)));
+        material.SetTexture("_MaskTex", mask);
+        carpet.AddComponent<MeshRenderer>().sharedMaterial = material;
+
+        BrushMaskClear.Clear(mask, tool);
+        var rig = new GameObject("ProjectionRig");
+        rig.transform.position = new Vector3(0, 10, 0);
+        rig.transform.eulerAngles = new Vector3(90, 0, 0);
+        var projection = rig.AddComponent<Camera>();
+        projection.orthographic = true;
+        projection.orthographicSize = 3.2f;
+        projection.clearFlags = CameraClearFlags.Nothing;
+        projection.cullingMask = 1 << BrushLayer;
+        projection.targetTexture = mask;
+        projection.depth = -1;
+        rig.AddComponent<CameraScript>().projectionCamera = projection;
+        return (carpet, material);
+    }
+
     static Texture2D Solid(Color c)
     {
         var t = new Texture2D("solid", 4, 4);
@@ -42,32 +76,7 @@ public class CarpetShaderTests
         var mask = new RenderTexture("mask", 512, 512) { filterMode = FilterMode.Point };
         var shot = Window.Capture(_ =>
         {
-            CarpetShader.Register(EngineRuntime.Require().Resources);
-            // Seen straight down: 3.5 units over 480 pixels, +Z up the screen, the carpet 4 x 6 in the middle.
-            var cam = Build.Camera(new Vector3(0, 12, 0), orthographic: true, size: 3.5f);
-            cam.transform.eulerAngles = new Vector3(90, 0, 0);
-            cam.cullingMask = ~(1 << BrushLayer);
-
-            var carpet = new GameObject("Carpet");
-            carpet.AddComponent<MeshFilter>().mesh = Primitives.PlaneGrid(4, 6);
-            var material = CarpetShader.CreateMaterial();
-            material.SetTexture("_TopLayer0", Solid(new Color(0.1f, 0.7f, 0.1f)));
-            material.SetTexture("_BottomLayer0", Solid(new Color(0.1f, 0.1f, 0.8f)));
-            material.SetTexture("_MaskTex", mask);
-            carpet.AddComponent<MeshRenderer>().sharedMaterial = material;
-
-            BrushMaskClear.Clear(mask, tool);
-            var rig = new GameObject("ProjectionRig");
-            rig.transform.position = new Vector3(0, 10, 0);
-            rig.transform.eulerAngles = new Vector3(90, 0, 0);
-            var projection = rig.AddComponent<Camera>();
-            projection.orthographic = true;
-            projection.orthographicSize = 3.2f;
-            projection.clearFlags = CameraClearFlags.Nothing;
-            projection.cullingMask = 1 << BrushLayer;
-            projection.targetTexture = mask;
-            projection.depth = -1;
-            rig.AddComponent<CameraScript>().projectionCamera = projection;
+            var (carpet, material) = TopDownCarpet(mask, tool);
 
             var brush = new GameObject("Brush") { layer = BrushLayer };
             brush.transform.position = new Vector3(-1.2f, 0.1f, 1f);
@@ -123,31 +132,7 @@ public class CarpetShaderTests
         var mask = new RenderTexture("mask", 512, 512) { filterMode = FilterMode.Point };
         var shot = Window.Capture(_ =>
         {
-            CarpetShader.Register(EngineRuntime.Require().Resources);
-            var cam = Build.Camera(new Vector3(0, 12, 0), orthographic: true, size: 3.5f);
-            cam.transform.eulerAngles = new Vector3(90, 0, 0);
-            cam.cullingMask = ~(1 << BrushLayer);
-
-            var carpet = new GameObject("Carpet");
-            carpet.AddComponent<MeshFilter>().mesh = Primitives.PlaneGrid(4, 6);
-            var material = CarpetShader.CreateMaterial();
-            material.SetTexture("_TopLayer0", Solid(new Color(0.1f, 0.7f, 0.1f)));
-            material.SetTexture("_BottomLayer0", Solid(new Color(0.1f, 0.1f, 0.8f)));
-            material.SetTexture("_MaskTex", mask);
-            carpet.AddComponent<MeshRenderer>().sharedMaterial = material;
-
-            BrushMaskClear.Clear(mask, ToolType.Karcher);
-            var rig = new GameObject("ProjectionRig");
-            rig.transform.position = new Vector3(0, 10, 0);
-            rig.transform.eulerAngles = new Vector3(90, 0, 0);
-            var projection = rig.AddComponent<Camera>();
-            projection.orthographic = true;
-            projection.orthographicSize = 3.2f;
-            projection.clearFlags = CameraClearFlags.Nothing;
-            projection.cullingMask = 1 << BrushLayer;
-            projection.targetTexture = mask;
-            projection.depth = -1;
-            rig.AddComponent<CameraScript>().projectionCamera = projection;
+            var (carpet, material) = TopDownCarpet(mask, ToolType.Karcher);
 
             var brush = new GameObject("Brush") { layer = BrushLayer };
             brush.transform.position = new Vector3(-1.2f, 0.1f, 1f);

@@ -35,7 +35,7 @@ public static class OrderRoomHubPrefab
         var start = UiKit.Element("StartPanel", root.transform).Stretch();
         var startGroup = start.Group();
         var (vibrationObj, vibrationButton, vibrationIcon) = VibrationSwitchPrefab.Build(start.transform, new Vector2(36, TopRowY));
-        var (_, soundButton, soundIcon) = SoundSwitchPrefab.Build(start.transform, new Vector2(36 + 124 + 20, TopRowY));
+        var (_, soundButton, soundIcon) = SoundSwitchPrefab.Build(start.transform, new Vector2(36 + RoundSwitchPrefab.Size + 20, TopRowY));
         var orderText = UiKit.Element("OrderText", start.transform).Place(new Vector2(0.5f, 1f), new Vector2(0, TopRowY), new Vector2(360, 96))
             .Label("Order #1", 56, Color.white, bold: true, outline: UiKit.TextOutline);
         var (takeOrderGroup, takeOrderButton, pulse) = TakeOrderButton(start.transform);
