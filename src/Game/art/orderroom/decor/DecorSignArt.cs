@@ -1,0 +1,54 @@
+using System.Numerics;
+using CarpetShop.Engine;
+
+namespace CarpetShop.Game.Art.OrderRoom;
+
+/// <summary>
+/// The decor's signs, hung flat on a wall (their backs at z 0, their faces towards −z): a board that says "OPEN" on
+/// two cords from a hook, and a carpet drawn in glowing tube on a dark backing.
+/// </summary>
+static class DecorSignArt
+{
+    public static Mesh OpenSign()
+    {
+        var b = new StaticBatch();
+        const float width = 1.5f, height = 0.62f;
+        var centre = new Vector3(0, height / 2, -0.06f);
+        b.Rounded(centre, new Vector3(width, height, 0.08f), 0.06f, Palette.warmWood);
+        b.Rounded(centre - new Vector3(0, 0, 0.03f), new Vector3(width - 0.12f, height - 0.12f, 0.04f), 0.04f, Palette.white);
+        BlockLetters.Word(b, "OPEN", centre - new Vector3(0, 0, 0.06f), 0.055f, Palette.go, Palette.Shade(Palette.go, -0.35f));
+        // Two cords up to a hook on the wall.
+        var hook = new Vector3(0, height + 0.4f, -0.03f);
+        foreach (var side in new[] { -1f, 1f })
+            DecorPlantArt.Cord(b, new Vector3(side * (width / 2 - 0.15f), height - 0.02f, -0.06f), hook, Palette.woodDark, 0.012f);
+        b.Add(Primitives.Icosphere(0.04f, 0), hook, tint: Palette.goldDark);
+        return b.Build("Decor " + nameof(OpenSign));
+    }
+
+    public static Mesh CarpetNeon()
+    {
+        var b = new StaticBatch();
+        const float width = 1.9f, height = 1.05f;
+        var face = -0.06f;
+        b.Rounded(new Vector3(0, height / 2, -0.03f), new Vector3(width, height, 0.06f), 0.08f, Palette.Shade(Palette.ink, 0.05f));
+        // The carpet's outline and field in tube, a diamond in the middle, fringe tubes at both ends.
+        var c = new Vector3(0, height / 2, face);
+        Tube(b, c + new Vector3(0, 0.3f, 0), new Vector3(1.3f, 0.05f, 0.05f), Palette.coral);
+        Tube(b, c + new Vector3(0, -0.3f, 0), new Vector3(1.3f, 0.05f, 0.05f), Palette.coral);
+        Tube(b, c + new Vector3(-0.65f, 0, 0), new Vector3(0.05f, 0.65f, 0.05f), Palette.coral);
+        Tube(b, c + new Vector3(0.65f, 0, 0), new Vector3(0.05f, 0.65f, 0.05f), Palette.coral);
+        b.Add(Primitives.Box(new Vector3(0.3f, 0.3f, 0.04f)), c, new Vector3(0, 0, 45), tint: Palette.Shade(Palette.skyBlue, 0.3f));
+        b.Add(Primitives.Box(new Vector3(0.16f, 0.16f, 0.05f)), c - new Vector3(0, 0, 0.01f), new Vector3(0, 0, 45), tint: Palette.Shade(Palette.ink, 0.05f));
+        foreach (var side in new[] { -1f, 1f })
+            for (var i = 0; i < 4; i++)
+                Tube(b, c + new Vector3(side * 0.76f, -0.21f + i * 0.14f, 0), new Vector3(0.13f, 0.035f, 0.035f), Palette.butter);
+        return b.Build("Decor " + nameof(CarpetNeon));
+    }
+
+    /// <summary>A glowing bar: its bright core and a soft halo of the same colour just behind it.</summary>
+    static void Tube(StaticBatch b, Vector3 centre, Vector3 size, Color color)
+    {
+        b.Rounded(centre, size, MathF.Min(size.X, size.Y) * 0.45f, Palette.Shade(color, 0.35f));
+        b.Box(centre + new Vector3(0, 0, 0.02f), size + new Vector3(0.06f, 0.06f, -0.02f), Palette.Shade(color, -0.1f));
+    }
+}
