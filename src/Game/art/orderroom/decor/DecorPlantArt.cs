@@ -70,14 +70,14 @@ static class DecorPlantArt
         return b.Build("Decor " + nameof(HangingBasket));
     }
 
-    /// <summary>A tapering pot with a rim, standing on the origin.</summary>
+    /// <summary>A round pot with a foot and a rolled rim, a coloured band round its middle, standing on the origin.</summary>
     public static void Pot(StaticBatch b, float radius, float height, Color band)
     {
-        b.Add(Primitives.Cone(radius, height * 1.6f, 12), new Vector3(0, height * 0.5f, 0), scale: new Vector3(1, -0.625f, 1), tint: pot);
-        b.Add(Primitives.Cylinder(radius * 0.75f, height * 0.12f, 12), new Vector3(0, height * 0.06f, 0), tint: Palette.Shade(pot, -0.1f));
-        b.Post(new Vector3(0, height * 0.5f, 0), radius * 0.86f, height * 0.12f, band, 12);
-        b.Post(new Vector3(0, height - 0.06f, 0), radius + 0.03f, 0.1f, Palette.Shade(pot, -0.12f), 12);
-        b.Post(new Vector3(0, height - 0.05f, 0), radius - 0.02f, 0.06f, Palette.woodDark, 12);
+        b.Post(Vector3.Zero, radius * 0.7f, 0.08f, Palette.Shade(pot, -0.15f), 12);
+        b.Post(new Vector3(0, 0.06f, 0), radius * 0.85f, height - 0.12f, pot, 12);
+        b.Post(new Vector3(0, height * 0.45f, 0), radius * 0.87f, height * 0.14f, band, 12);
+        b.Post(new Vector3(0, height - 0.1f, 0), radius, 0.12f, Palette.Shade(pot, -0.1f), 12);
+        b.Post(new Vector3(0, height - 0.05f, 0), radius - 0.04f, 0.06f, Palette.woodDark, 12);
     }
 
     /// <summary>A thin rod from one point to another.</summary>

@@ -5,7 +5,7 @@ namespace CarpetShop.Game.Art.OrderRoom;
 
 /// <summary>
 /// The decor's signs, hung flat on a wall (their backs at z 0, their faces towards −z): a board that says "OPEN" on
-/// two cords from a hook, and a carpet drawn in glowing tube on a dark backing.
+/// two cords from a hook, and a carpet drawn in glowing tube on a dark backing, on chains to hang in the window.
 /// </summary>
 static class DecorSignArt
 {
@@ -25,30 +25,35 @@ static class DecorSignArt
         return b.Build("Decor " + nameof(OpenSign));
     }
 
+    static readonly Color backing = Palette.Shade(Palette.lavender, -0.55f);
+
     public static Mesh CarpetNeon()
     {
         var b = new StaticBatch();
         const float width = 1.9f, height = 1.05f;
         var face = -0.06f;
-        b.Rounded(new Vector3(0, height / 2, -0.03f), new Vector3(width, height, 0.06f), 0.08f, Palette.Shade(Palette.ink, 0.05f));
+        b.Rounded(new Vector3(0, height / 2, -0.03f), new Vector3(width, height, 0.06f), 0.08f, backing);
         // The carpet's outline and field in tube, a diamond in the middle, fringe tubes at both ends.
         var c = new Vector3(0, height / 2, face);
-        Tube(b, c + new Vector3(0, 0.3f, 0), new Vector3(1.3f, 0.05f, 0.05f), Palette.coral);
-        Tube(b, c + new Vector3(0, -0.3f, 0), new Vector3(1.3f, 0.05f, 0.05f), Palette.coral);
-        Tube(b, c + new Vector3(-0.65f, 0, 0), new Vector3(0.05f, 0.65f, 0.05f), Palette.coral);
-        Tube(b, c + new Vector3(0.65f, 0, 0), new Vector3(0.05f, 0.65f, 0.05f), Palette.coral);
-        b.Add(Primitives.Box(new Vector3(0.3f, 0.3f, 0.04f)), c, new Vector3(0, 0, 45), tint: Palette.Shade(Palette.skyBlue, 0.3f));
-        b.Add(Primitives.Box(new Vector3(0.16f, 0.16f, 0.05f)), c - new Vector3(0, 0, 0.01f), new Vector3(0, 0, 45), tint: Palette.Shade(Palette.ink, 0.05f));
+        Tube(b, c + new Vector3(0, 0.3f, 0), new Vector3(1.3f, 0.07f, 0.05f), Palette.coral);
+        Tube(b, c + new Vector3(0, -0.3f, 0), new Vector3(1.3f, 0.07f, 0.05f), Palette.coral);
+        Tube(b, c + new Vector3(-0.65f, 0, 0), new Vector3(0.07f, 0.65f, 0.05f), Palette.coral);
+        Tube(b, c + new Vector3(0.65f, 0, 0), new Vector3(0.07f, 0.65f, 0.05f), Palette.coral);
+        b.Add(Primitives.Box(new Vector3(0.32f, 0.32f, 0.04f)), c, new Vector3(0, 0, 45), tint: Palette.mint);
+        b.Add(Primitives.Box(new Vector3(0.16f, 0.16f, 0.05f)), c - new Vector3(0, 0, 0.01f), new Vector3(0, 0, 45), tint: backing);
         foreach (var side in new[] { -1f, 1f })
             for (var i = 0; i < 4; i++)
-                Tube(b, c + new Vector3(side * 0.76f, -0.21f + i * 0.14f, 0), new Vector3(0.13f, 0.035f, 0.035f), Palette.butter);
+                Tube(b, c + new Vector3(side * 0.76f, -0.21f + i * 0.14f, 0), new Vector3(0.13f, 0.05f, 0.035f), Palette.gold);
+        // Hung from the window's head on two thin chains.
+        foreach (var side in new[] { -1f, 1f })
+            b.Post(new Vector3(side * (width / 2 - 0.2f), height, -0.03f), 0.012f, 0.8f, Palette.ink, 4);
         return b.Build("Decor " + nameof(CarpetNeon));
     }
 
     /// <summary>A glowing bar: its bright core and a soft halo of the same colour just behind it.</summary>
     static void Tube(StaticBatch b, Vector3 centre, Vector3 size, Color color)
     {
-        b.Rounded(centre, size, MathF.Min(size.X, size.Y) * 0.45f, Palette.Shade(color, 0.35f));
-        b.Box(centre + new Vector3(0, 0, 0.02f), size + new Vector3(0.06f, 0.06f, -0.02f), Palette.Shade(color, -0.1f));
+        b.Rounded(centre, size, MathF.Min(size.X, size.Y) * 0.45f, Palette.Shade(color, 0.55f));
+        b.Box(centre + new Vector3(0, 0, 0.02f), size + new Vector3(0.08f, 0.08f, -0.02f), color);
     }
 }
