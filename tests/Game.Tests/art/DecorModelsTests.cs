@@ -20,7 +20,7 @@ public sealed class DecorModelsTests
         var mesh = DecorModels.Build(model);
 
         MeshChecks.Consistent(mesh);
-        Assert.InRange(mesh.triangleCount, 40, 1200);
+        Assert.InRange(mesh.triangleCount, 40, 800);
         Assert.True(mesh.colors!.Distinct().Count() >= 3, $"{model}: {mesh.colors!.Distinct().Count()} colours");
         var b = mesh.bounds;
         Assert.InRange(b.min.Y, -0.01f, 0.01f);

@@ -17,13 +17,13 @@ static class DecorFurnitureArt
         var b = new StaticBatch();
         const float length = 2.4f, depth = 0.9f;
         var frame = Palette.Shade(cushion, -0.18f);
-        b.Rounded(new Vector3(0, 0.3f, 0), new Vector3(length, 0.3f, depth), 0.08f, frame, segments: 2);
-        b.Rounded(new Vector3(0, 0.75f, depth / 2 - 0.14f), new Vector3(length, 0.75f, 0.26f), 0.1f, frame, segments: 2);
+        b.Rounded(new Vector3(0, 0.3f, 0), new Vector3(length, 0.3f, depth), 0.08f, frame);
+        b.Rounded(new Vector3(0, 0.75f, depth / 2 - 0.14f), new Vector3(length, 0.75f, 0.26f), 0.1f, frame);
         foreach (var side in new[] { -1f, 1f })
         {
-            b.Rounded(new Vector3(side * (length / 2 - 0.12f), 0.55f, 0), new Vector3(0.26f, 0.5f, depth), 0.1f, frame, segments: 2);
-            b.Rounded(new Vector3(side * 0.53f, 0.5f, -0.08f), new Vector3(0.98f, 0.2f, depth - 0.24f), 0.08f, cushion, segments: 2);
-            b.Rounded(new Vector3(side * 0.53f, 0.82f, depth / 2 - 0.3f), new Vector3(0.9f, 0.5f, 0.16f), 0.07f, cushion, segments: 2);
+            b.Rounded(new Vector3(side * (length / 2 - 0.12f), 0.55f, 0), new Vector3(0.26f, 0.5f, depth), 0.1f, frame);
+            b.Rounded(new Vector3(side * 0.53f, 0.5f, -0.08f), new Vector3(0.98f, 0.2f, depth - 0.24f), 0.08f, cushion);
+            b.Rounded(new Vector3(side * 0.53f, 0.82f, depth / 2 - 0.3f), new Vector3(0.9f, 0.5f, 0.16f), 0.07f, cushion);
         }
         b.Rounded(new Vector3(-0.65f, 0.75f, -0.02f), new Vector3(0.38f, 0.34f, 0.14f), 0.07f, Palette.butter, yaw: 8);
         foreach (var x in new[] { -1f, 1f })
@@ -120,7 +120,7 @@ static class DecorFurnitureArt
                 {
                     var color = rugs[n % rugs.Length];
                     var centre = new Vector3(x, y + 0.06f + k * 0.12f, -0.27f);
-                    b.Rounded(centre, new Vector3(0.72f, 0.11f, 0.42f), 0.04f, color, yaw: (k % 2) * 4 - 2);
+                    b.Box(centre, new Vector3(0.72f, 0.11f, 0.42f), color, yaw: (k % 2) * 4 - 2);
                     b.Box(centre + new Vector3(0, 0, -0.21f), new Vector3(0.6f, 0.03f, 0.01f), Palette.Shade(color, 0.35f));
                 }
         return b.Build("Decor " + nameof(RugShelf));
@@ -137,10 +137,10 @@ static class DecorFurnitureArt
             var h = 0.42f + 0.08f * (i % 3);
             var r = 0.1f + 0.015f * (i % 2);
             var c = colors[i];
-            b.Post(new Vector3(x, 0, 0), r, h * 0.75f, c, 10);
-            b.Post(new Vector3(x, h * 0.25f, 0), r + 0.005f, h * 0.3f, Palette.white, 10);
-            b.Add(Primitives.Cone(r, h * 0.15f, 10), new Vector3(x, h * 0.825f, 0), tint: c);
-            b.Post(new Vector3(x, h * 0.9f, 0), r * 0.45f, h * 0.12f, i % 2 == 0 ? Palette.white : Palette.Shade(c, -0.3f), 8);
+            b.Post(new Vector3(x, 0, 0), r, h * 0.75f, c, 8);
+            b.Post(new Vector3(x, h * 0.25f, 0), r + 0.005f, h * 0.3f, Palette.white, 8);
+            b.Add(Primitives.Cone(r, h * 0.15f, 8), new Vector3(x, h * 0.825f, 0), tint: c);
+            b.Post(new Vector3(x, h * 0.9f, 0), r * 0.45f, h * 0.12f, i % 2 == 0 ? Palette.white : Palette.Shade(c, -0.3f), 6);
         }
         return b.Build("Decor " + nameof(DetergentRow));
     }

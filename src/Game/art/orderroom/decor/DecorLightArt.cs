@@ -41,16 +41,16 @@ static class DecorLightArt
     {
         var b = new StaticBatch();
         var hub = new Vector3(0, 0.45f, 0);
-        b.Add(Primitives.Sphere(0.14f, 10, 5), hub, tint: brass);
+        b.Add(Primitives.Sphere(0.14f, 8, 4), hub, tint: brass);
         b.Add(Primitives.Icosphere(0.1f, 0), new Vector3(0, 0.08f, 0), tint: Palette.skyBlue);
-        b.Add(Primitives.Ring(0.75f, 0.04f, 16), hub + new Vector3(0, 0.05f, 0), tint: brass);
+        b.Add(Primitives.Ring(0.75f, 0.04f, 12, 4), hub + new Vector3(0, 0.05f, 0), tint: brass);
         // Six arms to the ring, each with a candle cup and a flame-coloured bulb.
         for (var i = 0; i < 6; i++)
         {
             var a = i * MathF.Tau / 6;
             var rim = hub + new Vector3(MathF.Cos(a) * 0.75f, 0.05f, MathF.Sin(a) * 0.75f);
             DecorPlantArt.Cord(b, hub, rim, brass, 0.025f);
-            b.Post(rim, 0.07f, 0.12f, Palette.white, 8);
+            b.Post(rim, 0.07f, 0.12f, Palette.white, 6);
             b.Add(Primitives.Icosphere(0.07f, 0), rim + new Vector3(0, 0.2f, 0), tint: glow);
             b.Add(Primitives.Icosphere(0.05f, 0), rim + new Vector3(0, -0.1f, 0), tint: Palette.Shade(Palette.skyBlue, 0.3f));
         }

@@ -20,7 +20,7 @@ static class DecorPlantArt
         for (var i = 0; i < 7; i++)
         {
             var yaw = i * 360f / 7 + 15;
-            b.Add(Primitives.RoundedBox(new Vector3(0.26f, 0.05f, 1.1f), 0.02f), top + Vector3.Transform(new Vector3(0, -0.12f, 0.5f), Matrix4x4.CreateRotationY(yaw * MathF.PI / 180)),
+            b.Add(Primitives.Box(new Vector3(0.26f, 0.05f, 1.1f)), top + Vector3.Transform(new Vector3(0, -0.12f, 0.5f), Matrix4x4.CreateRotationY(yaw * MathF.PI / 180)),
                 new Vector3(28, yaw, 0), tint: i % 2 == 0 ? frond : Palette.Shade(frond, 0.15f));
         }
         b.Add(Primitives.Icosphere(0.16f), top, tint: Palette.Shade(frond, -0.2f));
@@ -34,7 +34,7 @@ static class DecorPlantArt
         b.Post(new Vector3(0, 0.7f, 0), 0.05f, 1.3f, Palette.woodDark, 6);
         // Leafy balls up the stem, each smaller, as a fig trimmed into a column.
         b.Bush(new Vector3(0, 1.25f, 0), 0.42f, ShopKit.leaf);
-        b.Bush(new Vector3(0.05f, 1.85f, 0.02f), 0.36f, Palette.Shade(ShopKit.leaf, 0.08f));
+        b.Add(Primitives.Icosphere(0.38f), new Vector3(0.05f, 1.85f, 0.02f), tint: Palette.Shade(ShopKit.leaf, 0.08f));
         b.Add(Primitives.Icosphere(0.3f), new Vector3(-0.04f, 2.35f, 0), tint: Palette.Shade(ShopKit.leaf, 0.2f));
         return b.Build("Decor " + nameof(TallPlant));
     }
@@ -45,12 +45,12 @@ static class DecorPlantArt
         var b = new StaticBatch();
         var basket = new Vector3(0, 0.697f, 0);
         b.Add(Primitives.Sphere(0.38f, 10, 5), basket, scale: new Vector3(1, 0.6f, 1), tint: Palette.woodLight);
-        b.Add(Primitives.Ring(0.36f, 0.04f, 12), basket + new Vector3(0, 0.12f, 0), tint: Palette.warmWood);
+        b.Add(Primitives.Ring(0.36f, 0.04f, 10, 4), basket + new Vector3(0, 0.12f, 0), tint: Palette.warmWood);
         b.Bush(basket + new Vector3(0, 0.2f, 0), 0.32f, ShopKit.leaf);
         // Trailing strands of leaves down the sides, and three flowers.
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 4; i++)
         {
-            var a = i * MathF.Tau / 5;
+            var a = i * MathF.Tau / 4 + 0.4f;
             var side = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.36f;
             var length = 0.4f + 0.12f * (i % 3);
             for (var k = 0; k < 3; k++)

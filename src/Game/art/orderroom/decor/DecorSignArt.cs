@@ -14,15 +14,35 @@ static class DecorSignArt
         var b = new StaticBatch();
         const float width = 1.5f, height = 0.62f;
         var centre = new Vector3(0, height / 2, -0.06f);
-        b.Rounded(centre, new Vector3(width, height, 0.08f), 0.06f, Palette.warmWood);
-        b.Rounded(centre - new Vector3(0, 0, 0.03f), new Vector3(width - 0.12f, height - 0.12f, 0.04f), 0.04f, Palette.white);
-        BlockLetters.Word(b, "OPEN", centre - new Vector3(0, 0, 0.06f), 0.055f, Palette.go, Palette.Shade(Palette.go, -0.35f));
+        b.Box(centre, new Vector3(width, height, 0.08f), Palette.warmWood);
+        b.Box(centre - new Vector3(0, 0, 0.03f), new Vector3(width - 0.12f, height - 0.12f, 0.04f), Palette.white);
+        OpenWord(b, centre - new Vector3(0, 0, 0.06f), Palette.go);
         // Two cords up to a hook on the wall.
         var hook = new Vector3(0, height + 0.4f, -0.03f);
         foreach (var side in new[] { -1f, 1f })
             DecorPlantArt.Cord(b, new Vector3(side * (width / 2 - 0.15f), height - 0.02f, -0.06f), hook, Palette.woodDark, 0.012f);
         b.Add(Primitives.Icosphere(0.04f, 0), hook, tint: Palette.goldDark);
         return b.Build("Decor " + nameof(OpenSign));
+    }
+
+    /// <summary>"OPEN" in plain strokes, 0.3 high: four letters of a few bars each, cheaper than block letters.</summary>
+    static void OpenWord(StaticBatch b, Vector3 centre, Color color)
+    {
+        const float h = 0.3f, w = 0.2f, t = 0.055f, gap = 0.08f;
+        void Bar(float x, float y, float sx, float sy, float roll = 0) =>
+            b.Add(Primitives.Box(new Vector3(sx, sy, 0.03f)), centre + new Vector3(x, y, 0), new Vector3(0, 0, roll), tint: color);
+        var x0 = -(4 * w + 3 * gap) / 2;
+        // O
+        Bar(x0 + t / 2, 0, t, h); Bar(x0 + w - t / 2, 0, t, h); Bar(x0 + w / 2, h / 2 - t / 2, w, t); Bar(x0 + w / 2, -h / 2 + t / 2, w, t);
+        // P
+        x0 += w + gap;
+        Bar(x0 + t / 2, 0, t, h); Bar(x0 + w / 2, h / 2 - t / 2, w, t); Bar(x0 + w / 2, 0, w, t); Bar(x0 + w - t / 2, h / 4, t, h / 2);
+        // E
+        x0 += w + gap;
+        Bar(x0 + t / 2, 0, t, h); Bar(x0 + w / 2, h / 2 - t / 2, w, t); Bar(x0 + w / 2 - 0.02f, 0, w - 0.04f, t); Bar(x0 + w / 2, -h / 2 + t / 2, w, t);
+        // N
+        x0 += w + gap;
+        Bar(x0 + t / 2, 0, t, h); Bar(x0 + w - t / 2, 0, t, h); Bar(x0 + w / 2, 0, t, h * 1.12f, 33);
     }
 
     static readonly Color backing = Palette.Shade(Palette.lavender, -0.55f);
