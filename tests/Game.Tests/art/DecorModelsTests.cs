@@ -77,12 +77,12 @@ public sealed class DecorModelsTests
     }
 
     [Fact]
-    public void GroupsAreDearerOneAfterAnotherAndDependentPiecesComeFree()
+    public void GroupsAreDearerOneAfterAnotherAndDependentPiecesComeFreeFromTheirOwnGroup()
     {
         var groups = Shipped.Groups;
         Assert.True(groups.Count >= 5);
         var dependents = groups.SelectMany(g => g.Pieces).Select(p => p.SubDecor).OfType<string>().ToHashSet();
-        Assert.InRange(dependents.Count, 1, 2);
+        Assert.NotEmpty(dependents);
         var lastDearest = 0;
         foreach (var group in groups)
         {
@@ -90,6 +90,7 @@ public sealed class DecorModelsTests
             var bought = group.Pieces.Where(p => !dependents.Contains(p.Name)).ToList();
             Assert.NotEmpty(bought);
             Assert.All(group.Pieces.Where(p => dependents.Contains(p.Name)), p => Assert.Equal(0, p.Price));
+            Assert.All(group.Pieces.Select(p => p.SubDecor).OfType<string>(), sub => Assert.Contains(sub, group.Pieces.Select(p => p.Name)));
             Assert.True(bought.Min(p => p.Price) > lastDearest, $"{group.Name} has a piece cheaper than the group before");
             lastDearest = bought.Max(p => p.Price);
         }

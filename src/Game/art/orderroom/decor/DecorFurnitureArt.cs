@@ -32,7 +32,10 @@ static class DecorFurnitureArt
         return b.Build("Decor " + nameof(Sofa));
     }
 
-    /// <summary>A low round table; its top is at <see cref="LowTableTop"/>.</summary>
+    /// <summary>How high the low table's top is: what stands on it is placed at this height.</summary>
+    public const float LowTableTop = 0.5f;
+
+    /// <summary>A low round table with a doily.</summary>
     public static Mesh LowTable()
     {
         var b = new StaticBatch();
@@ -47,8 +50,6 @@ static class DecorFurnitureArt
         b.Post(new Vector3(0, LowTableTop, 0), 0.28f, 0.006f, Palette.white, 12);
         return b.Build("Decor " + nameof(LowTable));
     }
-
-    public const float LowTableTop = 0.5f;
 
     public static Mesh Vase()
     {
