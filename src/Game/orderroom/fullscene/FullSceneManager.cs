@@ -122,6 +122,9 @@ public sealed class FullSceneManager : Component
     /// <summary>The guide points at a room's lot, the one offered for sale, and says what to do.</summary>
     void Guide(Room? room, string text) => hint?.Show(text, room?.place?.priceTag?.transform ?? room?.transform);
 
+    /// <summary>The order room's decor target follows the hub's decor button.</summary>
+    public void DecorRoomBought(bool state) => orderRoom?.EnableDecorButton(state);
+
     /// <summary>Every later start: each room shows as its store says.</summary>
     public void CheckForceUnlockedRooms()
     {
@@ -160,6 +163,12 @@ public sealed class FullSceneManager : Component
         if (trigger.buyRoom)
         {
             trigger.room?.Buy();
+            return;
+        }
+        if (trigger.decorShop)
+        {
+            orderRoomUiManager?.OnDecorShopButton();
+            CloseSceneCallback();
             return;
         }
         if (trigger.Type != Scenes.OrderRoom)
