@@ -503,11 +503,21 @@ public sealed class OrderRoomUiManager : Component
         decorShopButtonnotification?.SetActive(true);
     }
 
-    /// <summary>The decor badge shows or goes; going, it takes the dimmer with it.</summary>
+    /// <summary>
+    /// True shows the decor badge; false takes the badge away, and the dimmer with it when the badge was showing (a
+    /// dimmer laid for another button's hint stays).
+    /// </summary>
     public void DecorShopNotification(bool show)
     {
-        decorShopButtonnotification?.SetActive(show);
-        if (!show) HideFocusFade();
+        if (decorShopButtonnotification is null) return;
+        if (show)
+        {
+            decorShopButtonnotification.SetActive(true);
+            return;
+        }
+        if (!decorShopButtonnotification.activeSelf) return;
+        HideFocusFade();
+        decorShopButtonnotification.SetActive(false);
     }
 
     /// <summary>Dims the room under the full-scene button and badges it; the view then offers the purchase room if it is not bought.</summary>
