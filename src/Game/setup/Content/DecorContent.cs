@@ -20,13 +20,13 @@ public sealed record DecorContent(IReadOnlyList<DecorGroupContent> Groups) : ICo
             var groupAt = groups.Item(g);
             var pieces = groupAt.Field(nameof(DecorGroupContent.Pieces));
             pieces.Require(group.Pieces.Count >= 1, $"a group needs at least one piece, '{group.Name}' has none");
-            for (var p = 0; p < group.Pieces.Count; p++)
-                CheckPiece(pieces.Item(p), group, group.Pieces[p], names);
             // The unlock-now video picks among the pieces nobody else brings along: a group of dependent pieces
             // only would leave it nothing to pick once the group is current.
             var owned = group.Pieces.Where(p => p.SubDecor is not null).Select(p => p.SubDecor!).ToHashSet(StringComparer.Ordinal);
             pieces.Require(group.Pieces.Any(p => !owned.Contains(p.Name)),
                 $"the video's pick needs a piece in '{group.Name}' that no other piece brings along");
+            for (var p = 0; p < group.Pieces.Count; p++)
+                CheckPiece(pieces.Item(p), group, group.Pieces[p], names);
         }
     }
 
