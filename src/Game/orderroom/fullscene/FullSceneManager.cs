@@ -153,7 +153,11 @@ public sealed class FullSceneManager : Component
     {
         var view = Camera.main;
         if (view is null) return;
-        if (!Physics.Raycast(view.ScreenPointToRay(point), out var hit, RaycastDistance, 1 << GameLayers.FullSceneTrigger, QueryTriggerInteraction.Collide)) return;
+        var hits = Physics.RaycastAll(view.ScreenPointToRay(point), RaycastDistance, 1 << GameLayers.FullSceneTrigger, QueryTriggerInteraction.Collide);
+        if (hits.Length == 0) return;
+        // The order room's decor target stands inside the room's own target: a tap on it is the decor shop's.
+        var hit = hits.FirstOrDefault(h => h.collider?.GetComponent<FullsSceneTrigger>() is { decorShop: true });
+        if (hit.collider is null) hit = hits.MinBy(h => h.distance);
         var trigger = hit.collider?.GetComponent<FullsSceneTrigger>();
         if (trigger is null)
         {

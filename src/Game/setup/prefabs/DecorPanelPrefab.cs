@@ -40,12 +40,13 @@ public static class DecorPanelPrefab
         UiKit.Element("Shadow", unlockRt.transform).Centre(new Vector2(0, -12), UnlockNowSize - new Vector2(0, 8)).Rounded(Palette.shadow, 80);
         var face = UiKit.Element("UnlockNowButton", unlockRt.transform).Centre(Vector2.Zero, UnlockNowSize);
         var unlockNow = face.Button(Palette.orange, "", 64);
-        var shine = UiKit.Element("Shine", face.transform).Stretch(left: 30, right: 30, bottom: 110, top: 14).Rounded(Color.white.WithAlpha(0.3f), 30);
+        var shine = UiKit.Element("Shine", face.transform).Stretch(left: 40, right: 40, bottom: 136, top: 16).Rounded(Color.white.WithAlpha(0.3f), 14);
         var caption = UiKit.Element("Caption", face.transform).Stretch(bottom: 14);
-        UiKit.Element("Icon", caption.transform).Place(new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(96, 96), new Vector2(0f, 0.5f))
+        UiKit.Element("Icon", caption.transform).Place(new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(96, 96), new Vector2(0f, 0.5f))
             .Picture(UiKit.Art("Sprites/VideoCamera"), preserveAspect: true);
-        UiKit.Element("Label", caption.transform).Stretch(left: 180, right: 30)
-            .Label("UNLOCK NOW", 58, Color.white, bold: true, outline: Palette.Shade(Palette.orange, -0.45f));
+        var label = UiKit.Element("Label", caption.transform).Stretch(left: 150, right: 20)
+            .Label("UNLOCK NOW", 54, Color.white, bold: true, outline: Palette.Shade(Palette.orange, -0.45f));
+        label.wrap = false;
         var timer = UiKit.Element("Timer", face.transform).Stretch(bottom: 14)
             .Label("00:00:00", 72, Color.white, bold: true, outline: Palette.Shade(Palette.orange, -0.45f));
         timer.gameObject.SetActive(false);
