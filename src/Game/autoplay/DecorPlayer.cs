@@ -7,8 +7,8 @@ using CarpetShop.Game.Services;
 namespace CarpetShop.Game.Autoplay;
 
 /// <summary>
-/// The bot in the decor shop, as a person plays it: when the decor button's badge says a piece is affordable it
-/// goes in now and then, buys a piece or a few it can pay for by a tap on the piece or on its tag, sometimes takes
+/// The bot in the decor shop, as a person plays it: between orders, when the decor button's badge says a piece is
+/// affordable, it goes in now and then, buys a piece or a few it can pay for by a tap on the piece or on its tag, sometimes takes
 /// the unlock-now video and watches the pick, and leaves by the back button.
 /// </summary>
 sealed class DecorPlayer(Finger finger, ScreenReader screen, RandomSource random, EngineLog log,
@@ -31,7 +31,8 @@ sealed class DecorPlayer(Finger finger, ScreenReader screen, RandomSource random
     public TappableButton? WayIn(EngineRuntime rt, List<TappableButton> shown, int ordersFinished)
     {
         if (rt.Scenes.ActiveScene.name != nameof(Scenes.OrderRoom) || Hub(rt) is not { } hub) return null;
-        if (hub.decorShopButtonnotification is not { activeInHierarchy: true } || decidedAt == ordersFinished) return null;
+        // Like a trip to the cashier, furnishing comes between orders, once one has been played this run.
+        if (ordersFinished == 0 || hub.decorShopButtonnotification is not { activeInHierarchy: true } || decidedAt == ordersFinished) return null;
         var way = shown.Where(b => b.Button == hub.decorShopButton).Select(b => (TappableButton?)b).FirstOrDefault();
         if (way is null) return null;
         decidedAt = ordersFinished;

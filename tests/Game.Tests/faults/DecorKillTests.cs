@@ -24,6 +24,14 @@ public sealed partial class DecorKillTests : IDisposable
     [GeneratedRegex(@"^\[info\] Decor (\S+) bought for (\d+) coins")]
     private static partial Regex Bought();
 
+    [GeneratedRegex(@"^\[info\] Coins ([+-]\d+) \(balance")]
+    private static partial Regex CoinLine();
+
+    /// <summary>What moved the balance besides the decor, from the ledger's lines (each printed right after its save).</summary>
+    static int OtherCoins(List<string> printed) => printed.Select((l, i) => (m: CoinLine().Match(l), i))
+        .Where(x => x.m.Success && !(x.i > 0 && Bought().IsMatch(printed[x.i - 1])))
+        .Sum(x => int.Parse(x.m.Groups[1].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
+
     [Fact]
     public void Killed_around_a_decor_purchase_the_store_holds_the_charge_and_the_piece_together()
     {
@@ -49,9 +57,9 @@ public sealed partial class DecorKillTests : IDisposable
             var (coin, unlocked, count, firstDecor) = Stored(data, pieces.Select(p => p.Name));
             var bought = unlocked.Where(name => !dependent.ContainsValue(name) || !unlocked.Any(o => dependent.GetValueOrDefault(o) == name)).ToList();
             var what = $"kill {kill} ({line} +{delay} ms, reached {reached}): coin {coin}, stored [{string.Join(", ", unlocked)}], count {count}, firstDecor {firstDecor}, printed [{string.Join(", ", paid.Select(p => $"{p.Key} {p.Value}"))}]";
-            // Every stored piece was named before its save, and the coins gone are exactly what the stored pieces cost.
+            // Every stored piece was named before its save, and the coins gone to decor are exactly what the stored pieces cost.
             Assert.True(bought.All(paid.ContainsKey), what);
-            Assert.True(Coins - coin == bought.Sum(name => paid[name]), what);
+            Assert.True(Coins + OtherCoins(printed) - coin == bought.Sum(name => paid[name]), what);
             Assert.True(count == bought.Count, what);
             Assert.True(bought.Where(dependent.ContainsKey).All(owner => unlocked.Contains(dependent[owner])), what);
             Assert.True((firstDecor == 0) == (bought.Count > 0), what);
@@ -67,7 +75,7 @@ public sealed partial class DecorKillTests : IDisposable
     {
         using var p = new Process
         {
-            StartInfo = GameProcess.StartInfo(GameProcess.BuiltDll, ["--headless", "--autoplay", "--orders", "1", "--data-dir", data, "--seed", "7"]),
+            StartInfo = GameProcess.StartInfo(GameProcess.BuiltDll, ["--headless", "--autoplay", "--orders", "2", "--data-dir", data, "--seed", "7"]),
         };
         var printed = new List<string>();
         using var seen = new ManualResetEventSlim();
@@ -88,13 +96,13 @@ public sealed partial class DecorKillTests : IDisposable
         lock (printed) return (reached, [.. printed]);
     }
 
-    /// <summary>A returning player at level 12 with the first two rooms: the decor hint leads the bot in at once.</summary>
+    /// <summary>A returning player at level 7 with the first two rooms: after an order the decor badge leads the bot in.</summary>
     static void WritePlayer(string data)
     {
         using var store = SqliteKeyValueStore.Open(Path.Combine(data, GameFiles.StoreFile), new EngineLog());
         foreach (var (key, value) in new (string, int)[]
                  {
-                     ("firstLoad", 1), ("coin", Coins), ("currentLevel", 12), ("OrderRoompurchased", 1), ("GamePlayRoompurchased", 1), ("daysIndex", 12),
+                     ("firstLoad", 1), ("coin", Coins), ("currentLevel", 7), ("OrderRoompurchased", 1), ("GamePlayRoompurchased", 1), ("daysIndex", 12),
                  })
             store.SetInt(key, value);
         store.SetString("calendarlastDate", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
