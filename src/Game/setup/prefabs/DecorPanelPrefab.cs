@@ -50,7 +50,8 @@ public static class DecorPanelPrefab
         var timer = UiKit.Element("Timer", face.transform).Stretch(bottom: 14)
             .Label("00:00:00", 72, Color.white, bold: true, outline: Palette.Shade(Palette.orange, -0.45f));
         timer.gameObject.SetActive(false);
-        var pulse = unlockRt.gameObject.AddComponent<AttentionPulse>(p => p.enabled = false);
+        // The beat is the face's: the button itself shrinks to its countdown face and back.
+        var pulse = face.gameObject.AddComponent<AttentionPulse>(p => p.enabled = false);
         rt.gameObject.SetActive(false);
         return new PanelParts(group, back.button, unlockRt.gameObject, unlockNow, caption.gameObject, timer, shine, pulse);
     }

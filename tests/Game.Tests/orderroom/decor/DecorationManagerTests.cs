@@ -91,6 +91,25 @@ public sealed class DecorationManagerTests
         Assert.DoesNotContain(DecorEvents, e => e.Name == "all_content_unlocked");
     }
 
+    // The missions deal an unlock mission only while pieces are locked, and count each bought one.
+    [Fact]
+    public void TheMissionsSeeTheLockedPiecesAndEveryPurchase()
+    {
+        using var host = Start(Player(1000, 6), Groups("A:100,200", "B:300"));
+        host.StepSeconds(0.3f);
+        var missions = Game.Meta.DailyMissions.Instance!;
+        var raised = 0;
+        missions.OnUnlockDecors.Raised += () => raised++;
+        Assert.Equal(3, missions.lockedDecorCount());
+        Assert.Contains("allDecorGroup 2", Setup.TestGame.Lines(host, LogLevel.Info));
+
+        OpenView(host);
+        Shop.BuyButton(Piece("A1"));
+
+        Assert.Equal(2, missions.lockedDecorCount());
+        Assert.Equal(1, raised);
+    }
+
     [Fact]
     public void InARoomWithoutDependentPiecesTheLastPurchaseReportsAllContentUnlockedExactlyOnce()
     {
