@@ -13,7 +13,7 @@ namespace CarpetShop.Game.Autoplay;
 /// <summary>
 /// A bot that plays the game with the pointer, as a person would: it reads the screen (the buttons shown, the tool
 /// in hand, the dirt left) and moves one finger, a frame at a time, through the same touch list as the mouse. It
-/// plays the first start, takes orders, cleans every stage, takes or declines the offers, watches rewarded videos
+/// plays the first start, takes orders, cleans every stage, takes or declines the offers, furnishes the shop, watches rewarded videos
 /// to the end or closes them early, and, given a number of orders, ends the run once that many are paid.
 /// Its choices come from its own seeded generator, so a seed plays the same game twice without changing the
 /// game's own random draws.
@@ -31,6 +31,7 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
     StagePlayer stages = null!;
     ShopPlayer shop = null!;
     CashierPlayer cashier = null!;
+    DecorPlayer decor = null!;
     int startCompleted = -1;
     object? decidedVideo;
     bool watchVideo;
@@ -59,6 +60,7 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
             stages = new StagePlayer(finger, view, screen, random, current.Log);
             shop = new ShopPlayer(finger, screen, random, current.Log, Video);
             cashier = new CashierPlayer(random, current.Log);
+            decor = new DecorPlayer(finger, screen, random, current.Log, Video);
             plan = Play().GetEnumerator();
         }
         return plan!.MoveNext() ? plan.Current : finger.Frame();
@@ -81,7 +83,8 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
         if (RewardedVideoAd.Instance is { IsShowing: true, Overlay: { } overlay }) return Video(overlay);
         if (view.Live) return stages.Play();
         if (shop.Play(rt) is { } visit) return visit;
-        if (Settled(screen.Buttons()) is { } shown && (shop.WayIn(rt, shown, OrdersFinished) ?? cashier.Next(rt, shown, OrdersFinished) ?? Choose(shown)) is { } button) return TapButton(button);
+        if (decor.Play(rt) is { } furnishing) return furnishing;
+        if (Settled(screen.Buttons()) is { } shown && (shop.WayIn(rt, shown, OrdersFinished) ?? cashier.Next(rt, shown, OrdersFinished) ?? decor.WayIn(rt, shown, OrdersFinished) ?? Choose(shown)) is { } button) return TapButton(button);
         if (cashier.OutOfSight(rt) is { } desk) return LookAlong(desk, "the cashier");
         if (!cashier.Visiting && TourLot() is { } lot) return lot.shown ? TapAndSettle(lot.at, "a lot of the building") : LookAlong(lot.at);
         return finger.Wait(rt, 0.1);

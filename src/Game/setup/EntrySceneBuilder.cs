@@ -33,6 +33,8 @@ public static class EntrySceneBuilder
         {
             d.dailyMissionUnlockLevel = missions.UnlockLevel;
             d.cashierUnlocked = () => Prefs.GetInt(OfflineEarning.CashierUnlockedKey) == 1;
+            // Decor missions are dealt in the order room, whose shop counts what is still locked.
+            d.lockedDecorCount = () => DecorationManager.Instance?.LockedDecorCount() ?? 0;
             // The missions are a step of the scenario from their unlock level on; the cashier registers its own.
             d.registerUnlockLevel = level => Meta.GameplayScenario.Instance?.GetDailyMissionLevel(level);
             d.gamePlayMissions = MissionsContent.Pool(missions.Gameplay);

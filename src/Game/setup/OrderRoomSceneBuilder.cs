@@ -23,6 +23,6 @@ public static class OrderRoomSceneBuilder
         var cashier = Prefabs.CashierPrefab.Build(room, calendar.moneyCollectUI);
         if (Meta.DailyMissions.Instance is { } missions) cashier.missions = missions;
         Prefabs.ScenarioBarPrefab.Build(room, game.OrderRoom.ScenarioBar);
-        Prefabs.DecorPrefab.Build(game.Decor);
+        Prefabs.DecorPrefab.Build(room, game.Decor);
     }
 }

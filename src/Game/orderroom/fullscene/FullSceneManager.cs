@@ -122,6 +122,9 @@ public sealed class FullSceneManager : Component
     /// <summary>The guide points at a room's lot, the one offered for sale, and says what to do.</summary>
     void Guide(Room? room, string text) => hint?.Show(text, room?.place?.priceTag?.transform ?? room?.transform);
 
+    /// <summary>The order room's decor target follows the hub's decor button.</summary>
+    public void DecorRoomBought(bool state) => orderRoom?.EnableDecorButton(state);
+
     /// <summary>Every later start: each room shows as its store says.</summary>
     public void CheckForceUnlockedRooms()
     {
@@ -150,7 +153,11 @@ public sealed class FullSceneManager : Component
     {
         var view = Camera.main;
         if (view is null) return;
-        if (!Physics.Raycast(view.ScreenPointToRay(point), out var hit, RaycastDistance, 1 << GameLayers.FullSceneTrigger, QueryTriggerInteraction.Collide)) return;
+        var hits = Physics.RaycastAll(view.ScreenPointToRay(point), RaycastDistance, 1 << GameLayers.FullSceneTrigger, QueryTriggerInteraction.Collide);
+        if (hits.Length == 0) return;
+        // The order room's decor target stands inside the room's own target: a tap on it is the decor shop's.
+        var hit = hits.FirstOrDefault(h => h.collider?.GetComponent<FullsSceneTrigger>() is { decorShop: true });
+        if (hit.collider is null) hit = hits.MinBy(h => h.distance);
         var trigger = hit.collider?.GetComponent<FullsSceneTrigger>();
         if (trigger is null)
         {
@@ -160,6 +167,12 @@ public sealed class FullSceneManager : Component
         if (trigger.buyRoom)
         {
             trigger.room?.Buy();
+            return;
+        }
+        if (trigger.decorShop)
+        {
+            orderRoomUiManager?.OnDecorShopButton();
+            CloseSceneCallback();
             return;
         }
         if (trigger.Type != Scenes.OrderRoom)

@@ -6,7 +6,8 @@ namespace CarpetShop.Game.OrderRoom;
 
 /// <summary>
 /// A tap target of the whole-building view, on its own physics layer: a lot that buys its room, or a bought room
-/// that leads to its scene (the order room's own target leads back to the order-room view).
+/// that leads to its scene (the order room's own target leads back to the order-room view), or the order room's
+/// decor target, which opens the decor shop.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The authored names differ by case.")]
 public sealed class FullsSceneTrigger : Component
@@ -15,6 +16,9 @@ public sealed class FullsSceneTrigger : Component
     public bool buyRoom;
 
     public Room? room;
+
+    /// <summary>The order room's decor target: a tap opens the decor shop.</summary>
+    public bool decorShop;
 
     /// <summary>The scene a tap switches to; the order room means back to the order-room view.</summary>
     public Scenes type = Scenes.OrderRoom;

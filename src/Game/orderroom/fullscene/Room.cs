@@ -35,6 +35,9 @@ public sealed class Room : Component
     /// <summary>Its object is active only while the room is bought.</summary>
     public Collider? selectTrigger;
 
+    /// <summary>The order room's tap target for the decor shop; its object is active while the hub's decor button shows.</summary>
+    public Collider? decorTrigger;
+
     public ParticleSystem? dustParticle;
 
     /// <summary>What runs after a purchase, if anything.</summary>
@@ -68,7 +71,10 @@ public sealed class Room : Component
     {
         if (buyTrigger is not null) buyTrigger.enabled = false;
         selectTrigger?.gameObject.SetActive(false);
+        decorTrigger?.gameObject.SetActive(false);
     }
+
+    public void EnableDecorButton(bool state) => decorTrigger?.gameObject.SetActive(state);
 
     /// <summary>Offers the lot for its price; <paramref name="action"/> runs after it is bought.</summary>
     public void EnableBuyButton(Action? action)

@@ -8,8 +8,9 @@ namespace CarpetShop.Game.OrderRoom;
 /// <summary>
 /// The order room's interface: the start panel with the take-order button, the coin label, the order number and the
 /// vibration and sound switches; the skin button that leads to the purchase room; the way into the whole-building view with its
-/// button, badge and panel; the rate-us dialog; the focus hints with their dimmer and the buttons' badges; and the
-/// interface's start-up, which runs the calendar before the buffered pay at level 2.
+/// button, badge and panel; the decor shop's button, badge and panel with its back and unlock-now buttons; the rate-us
+/// dialog; the focus hints with their dimmer and the buttons' badges; and the interface's start-up, which runs the
+/// calendar before the buffered pay at level 2.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The authored names differ by case.")]
 public sealed class OrderRoomUiManager : Component
@@ -23,6 +24,16 @@ public sealed class OrderRoomUiManager : Component
     const string SkinNotificationKey = "skinButtonNotification";
     const string SkinsMenuUnlockedKey = "SkinsMenuUnlocked";
     const string CashierFocusKey = "FocusButtonForCashier";
+    public const string DecorMenuUnlockedKey = "DecorMenuUnlocked";
+    public const string DecorNotificationKey = "decorButtonNotification";
+
+    /// <summary>The level from which an affordable piece leads the player to the decor button.</summary>
+    public const int DecorHintLevel = 7;
+
+    /// <summary>Decor videos a run may watch before every later opening of the panel starts the wait.</summary>
+    public const int DecorVideosPerRun = 2;
+
+    const float UnlockNowScaleSeconds = 0.3f, UnlockNowWaitingScale = 0.6f, UnlockNowReadyScale = 0.8f;
     const string RateUsRequest = "OnRateUsDialogRequest";
 
     public OrderRoomCamera? camera;
@@ -32,10 +43,12 @@ public sealed class OrderRoomUiManager : Component
     public Meta.Calendar? calendar;
     public Meta.GameplayScenarioUI? gameplayScenarioUi;
     public OfflineEarning? offlineEarning;
+    public DecorationManager? decorationManager;
     public Meta.DailyMissionUI? dailyMissionUI;
 
     public CanvasGroup? startPanel;
     public CanvasGroup? fullScenePanel;
+    public CanvasGroup? decorPanel;
 
     /// <summary>The dimmer laid just under a focused button.</summary>
     public Image? buttonFocusFade;
@@ -55,6 +68,20 @@ public sealed class OrderRoomUiManager : Component
     public GameObject? skinButtonObj;
     public Button? skinButton;
     public GameObject? skinButtonNotification;
+
+    /// <summary>The decor button on the start panel and its badge; the decor panel's back button.</summary>
+    public GameObject? decorShopButtonObj;
+    public Button? decorShopButton;
+    public GameObject? decorShopButtonnotification;
+    public Button? decorShopBackButton;
+
+    /// <summary>The unlock-now button (a video gives a random piece), its caption, its countdown face and its shine.</summary>
+    public Button? decorUnlockNowButton;
+    public GameObject? decorUnlockNowButtonObj;
+    public GameObject? decorUnlockNowButtonText;
+    public Text? decorUnlockNowTimer;
+    public Image? shine;
+    public AttentionPulse? decorUnlockNowButtonAnimator;
 
     public CanvasGroup? takeOrderButtonCanvasGroup;
     public Button? takeOrderButton;
@@ -99,6 +126,7 @@ public sealed class OrderRoomUiManager : Component
             fullSceneManager?.CheckForceUnlockedRooms();
             ShowStartPanel(true);
         }
+        CheckDecorHint();
         CheckCashierHint();
         InitDailyMissions();
         if (CurrentLevel >= 2) calendar?.CheckDate(CalendarCallback);
@@ -122,6 +150,7 @@ public sealed class OrderRoomUiManager : Component
         takeOrderButtonCanvasGroup?.gameObject.SetActive(!focus);
         vibrButtonObj?.SetActive(!focus);
         fullSceneButtonObj?.SetActive(!focus);
+        decorShopButtonObj?.SetActive(!focus && Prefs.GetInt(DecorMenuUnlockedKey) > 0);
         SetSkinButtonActive(!focus && Prefs.GetInt(SkinsMenuUnlockedKey) > 0);
     }
 
@@ -133,6 +162,8 @@ public sealed class OrderRoomUiManager : Component
         if (skinButton is not null && orderRoomController is not null) skinButton.onClick.AddListener(orderRoomController.OnPurchaseRoomButton);
         fullSceneButton?.onClick.AddListener(OnFullSceneButton);
         fullSceneBackButton?.onClick.AddListener(OnFullSceneBackButton);
+        decorShopButton?.onClick.AddListener(OnDecorShopButton);
+        decorShopBackButton?.onClick.AddListener(OnDecorShopBackButton);
     }
 
     void Load()
@@ -149,6 +180,17 @@ public sealed class OrderRoomUiManager : Component
         ShowSoundSwitch();
         firstLoad = Prefs.GetInt(FirstLoadKey) == 0;
         SetSkinButtonActive(Prefs.GetInt(SkinsMenuUnlockedKey) > 0);
+        SetDecorButtonActive(Prefs.GetInt(DecorMenuUnlockedKey) > 0);
+    }
+
+    /// <summary>
+    /// The shop's check also puts the locked pieces out of sight; from level 7 an affordable piece leads the player
+    /// to the decor button.
+    /// </summary>
+    void CheckDecorHint()
+    {
+        if (decorationManager?.CheckNotification() == true && CurrentLevel >= DecorHintLevel) FocusOnDecorShopButton();
+        else DecorShopNotification(false);
     }
 
     /// <summary>The calendar's continuation: at level 2 the buffered pay is paid out now; later, the cashier's earnings are offered.</summary>
@@ -202,6 +244,7 @@ public sealed class OrderRoomUiManager : Component
         dailyMissionUI?.SwitchDailyButton(show);
         dailyMissionUI?.Notify(Meta.DailyMissions.Notify);
         if (!show) return;
+        ShowDecorPanel(false);
         ShowFullScenePanel(false);
         CheckToolUnlock();
         orderQueue?.charactersParent?.gameObject.SetActive(true);
@@ -222,6 +265,112 @@ public sealed class OrderRoomUiManager : Component
         ShowStartPanel(false);
         gameplayScenarioUi?.ShowBar(false);
         FullSceneButtonNotification(false);
+    }
+
+    /// <summary>
+    /// The decor panel replaces the start panel while the decor view is open. Its back button waits for the first
+    /// piece; the unlock-now button shows from then on, or its countdown while the decor videos wait.
+    /// </summary>
+    public void ShowDecorPanel(bool show)
+    {
+        if (decorPanel is null) return;
+        if (!show)
+        {
+            FadePanel(decorPanel, false);
+            return;
+        }
+        FadePanel(decorPanel, true);
+        ShowStartPanel(false);
+        ShowFullScenePanel(false);
+        gameplayScenarioUi?.ShowBar(false);
+        offlineEarning?.HideCashier();
+        var first = DecorationManager.firstDecor;
+        decorShopBackButton?.gameObject.SetActive(!(first && decorationManager?.CheckNotification() == true && buyPurchaseRoom));
+        decorUnlockNowButtonObj?.SetActive(!first);
+        if (decorationManager?.currentDecorGroup is null) decorUnlockNowButtonObj?.SetActive(false);
+        else if (!first) ShowUnlockNowFace();
+        SetDecorBackButtonState();
+    }
+
+    /// <summary>Two decor videos a run; every later opening starts the wait, and a running wait shows its countdown.</summary>
+    void ShowUnlockNowFace()
+    {
+        if (TimerManager.NextRewardedVideoRemainingTime(TimerManager.RewardedVideoProduct.Decor) > TimeSpan.Zero)
+            ShowTimer(true);
+        else if (Services.Ads.Instance?.decorRVShowedCount >= DecorVideosPerRun)
+        {
+            TimerManager.RecordRewardedVideoWatch(TimerManager.RewardedVideoProduct.Decor);
+            Prefs.Save();
+            ShowTimer(true);
+        }
+        else ShowTimer(false);
+    }
+
+    /// <summary>Also what a tap on the order room's decor target does in the whole-building view.</summary>
+    public void OnDecorShopButton()
+    {
+        orderQueue?.charactersParent?.gameObject.SetActive(false);
+        camera?.ChangeCamera(CameraMode.Decor, decorationManager is null ? null : decorationManager.OpenDecorState);
+        ShowDecorPanel(true);
+    }
+
+    public void OnDecorShopBackButton()
+    {
+        decorationManager?.CloseDecorState();
+        camera?.ChangeCamera(CameraMode.Order, null);
+        ShowStartPanel(true);
+        DecorShopNotification(false);
+    }
+
+    public void ShowDecorShopBackButton() => decorShopBackButton?.gameObject.SetActive(true);
+
+    /// <summary>The way out of the decor view opens with the first piece.</summary>
+    public void SetDecorBackButtonState()
+    {
+        if (decorShopBackButton is not null) decorShopBackButton.interactable = !DecorationManager.firstDecor;
+    }
+
+    /// <summary>The decor button, and the order room's decor target in the whole-building view with it.</summary>
+    public void SetDecorButtonActive(bool state)
+    {
+        decorShopButtonObj?.SetActive(state);
+        fullSceneManager?.DecorRoomBought(state);
+    }
+
+    /// <summary>The unlock-now button's countdown face (shrunk, not pressable) or its caption face (shining, pressable).</summary>
+    public void ShowTimer(bool show)
+    {
+        if (decorUnlockNowButtonObj is { } button)
+        {
+            var scale = button.transform.localScale.X;
+            Tweens.Kill(button.transform);
+            if (show && scale > UnlockNowWaitingScale) button.transform.TweenScale(UnlockNowWaitingScale, UnlockNowScaleSeconds);
+            if (!show && scale < 1f) button.transform.TweenScale(UnlockNowReadyScale, UnlockNowScaleSeconds);
+        }
+        decorUnlockNowButtonText?.SetActive(!show);
+        decorUnlockNowTimer?.gameObject.SetActive(show);
+        if (show) Timer();
+        else Services.Analytics.RV_Decoration(Services.Analytics.RV_Action.Showed);
+        if (shine is not null) shine.enabled = !show;
+        if (decorUnlockNowButton is not null) decorUnlockNowButton.interactable = !show;
+        if (decorUnlockNowButtonAnimator is not null) decorUnlockNowButtonAnimator.enabled = !show;
+    }
+
+    public void Timer() => StartRoutine(TimerUpdate());
+
+    System.Collections.IEnumerator TimerUpdate()
+    {
+        while (true)
+        {
+            var left = TimerManager.NextRewardedVideoRemainingTime(TimerManager.RewardedVideoProduct.Decor);
+            if (decorUnlockNowTimer is not null) decorUnlockNowTimer.text = TimerManager.GetFormattedRemainingTime(left);
+            yield return new WaitForSeconds(1f);
+            if (left < TimeSpan.Zero)
+            {
+                ShowTimer(false);
+                yield break;
+            }
+        }
     }
 
     public void OnFullSceneButton()
@@ -338,6 +487,37 @@ public sealed class OrderRoomUiManager : Component
         if (!skinButtonNotification.activeSelf) return;
         HideFocusFade();
         skinButtonNotification.SetActive(false);
+    }
+
+    /// <summary>Shows the decor button; the first time ever it is also focused, and remembered. Its badge shows.</summary>
+    public void FocusOnDecorShopButton()
+    {
+        SetDecorButtonActive(true);
+        if (Prefs.GetInt(DecorNotificationKey) <= 0)
+        {
+            if (decorShopButtonObj is not null) Focus(decorShopButtonObj.transform);
+            Prefs.SetInt(DecorMenuUnlockedKey, 1);
+            Prefs.SetInt(DecorNotificationKey, 1);
+            Prefs.Save();
+        }
+        decorShopButtonnotification?.SetActive(true);
+    }
+
+    /// <summary>
+    /// True shows the decor badge; false takes the badge away, and the dimmer with it when the badge was showing (a
+    /// dimmer laid for another button's hint stays).
+    /// </summary>
+    public void DecorShopNotification(bool show)
+    {
+        if (decorShopButtonnotification is null) return;
+        if (show)
+        {
+            decorShopButtonnotification.SetActive(true);
+            return;
+        }
+        if (!decorShopButtonnotification.activeSelf) return;
+        HideFocusFade();
+        decorShopButtonnotification.SetActive(false);
     }
 
     /// <summary>Dims the room under the full-scene button and badges it; the view then offers the purchase room if it is not bought.</summary>

@@ -1,33 +1,128 @@
+using System.Numerics;
 using CarpetShop.Engine;
+using CarpetShop.Game.Art;
 using CarpetShop.Game.Art.OrderRoom;
 using CarpetShop.Game.Common;
+using CarpetShop.Game.OrderRoom;
 
 namespace CarpetShop.Game.Setup.Prefabs;
 
 /// <summary>
 /// The order room's decor pieces as the content places them: one object per group ("Decor/GROUP"), one per piece
-/// under it, named as the content names it, drawn with its model on the "Decor" layer.
+/// under it, named as the content names it, drawn with its model on the "Decor" layer, with a collider round its
+/// mesh for the shop's taps and a price tag floating over it; and the shop that runs them, wired into the hub.
 /// </summary>
 public static class DecorPrefab
 {
-    public static GameObject Build(DecorContent content)
+    /// <summary>World units per canvas unit of a price tag, and how far over the piece's top it floats.</summary>
+    const float TagScale = 0.008f;
+    const float TagLift = 0.45f;
+    static readonly Vector2 TagSize = new(250, 96);
+
+    /// <summary>The ghost of a locked piece: its own colours, pale and see-through.</summary>
+    static readonly Color GhostTint = new(0.8f, 0.92f, 1f, 0.45f);
+
+    public static DecorationManager Build(OrderRoomParts room, DecorContent content)
     {
         var root = new GameObject("Decor");
+        var lit = Resources.GetOrMake("Materials/Decor", () => new Material(Shaders.Lit, "Decor"));
+        var ghost = Resources.GetOrMake("Materials/DecorGhost",
+            () => new Material(Shaders.Transparent, "DecorGhost") { renderQueue = RenderQueue.Transparent, color = GhostTint });
+        var highlight = Resources.GetOrMake("Materials/DecorHighlight",
+            () => new Material(Shaders.Transparent, "DecorHighlight") { renderQueue = RenderQueue.Transparent, color = new Color(1f, 0.86f, 0.3f, 0.85f) });
+        var groups = new List<DecorGroup>();
         foreach (var group in content.Groups)
         {
             var groupObject = new GameObject(group.Name);
             groupObject.transform.SetParent(root.transform, false);
+            var pieces = new Dictionary<string, Decor>(StringComparer.Ordinal);
+            foreach (var piece in group.Pieces)
+                pieces[piece.Name] = Piece(groupObject.transform, piece, lit, ghost);
             foreach (var piece in group.Pieces)
             {
-                var go = new GameObject(piece.Name) { layer = GameLayers.Decor };
-                go.transform.SetParent(groupObject.transform, false);
-                go.transform.position = piece.Position.ToVector3();
-                go.transform.localEulerAngles = new System.Numerics.Vector3(0, piece.Yaw, 0);
-                go.transform.localScale = new System.Numerics.Vector3(piece.Scale);
-                go.AddComponent<MeshFilter>().sharedMesh = Resources.GetOrMake("Meshes/Decor/" + piece.Model, () => DecorModels.Build(piece.Model));
-                go.AddComponent<MeshRenderer>().sharedMaterial = Resources.GetOrMake("Materials/Decor", () => new Material(Shaders.Lit, "Decor"));
+                if (piece.SubDecor is null) continue;
+                var brought = pieces[piece.SubDecor];
+                pieces[piece.Name].subDecor = brought;
+                brought.sub = true;
             }
+            groups.Add(groupObject.AddComponent<DecorGroup>());
         }
-        return root;
+        var manager = root.AddComponent<DecorationManager>(m =>
+        {
+            m.orderRoomUiManager = room.Hub;
+            m.camera = room.Camera;
+            m.allDecorGroups = groups;
+            m.coinText = room.CoinLabel?.transform.parent;
+            m.randomSelectMaterial = highlight;
+        });
+        if (room.Hub is { } hub)
+        {
+            hub.decorationManager = manager;
+            hub.decorUnlockNowButton?.onClick.AddListener(manager.OnUnlockNowButton);
+        }
+        return manager;
+    }
+
+    static Decor Piece(Transform group, DecorPieceContent piece, Material lit, Material ghost)
+    {
+        var go = new GameObject(piece.Name) { layer = GameLayers.Decor };
+        go.transform.SetParent(group, false);
+        go.transform.position = piece.Position.ToVector3();
+        go.transform.localEulerAngles = new Vector3(0, piece.Yaw, 0);
+        go.transform.localScale = new Vector3(piece.Scale);
+        var mesh = Resources.GetOrMake("Meshes/Decor/" + piece.Model, () => DecorModels.Build(piece.Model));
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var renderer = go.AddComponent<MeshRenderer>(r => r.sharedMaterial = lit);
+        go.AddComponent<BoxCollider>(c =>
+        {
+            c.center = mesh.bounds.center;
+            c.size = mesh.bounds.size;
+        });
+        var tag = Tag(go.transform, mesh.bounds, piece.Scale);
+        return go.AddComponent<Decor>(d =>
+        {
+            d.price = piece.Price;
+            d.decorPrice = tag;
+            d.meshRenderer = [renderer];
+            d.activeMaterial = lit;
+            d.passiveMaterial = ghost;
+        });
+    }
+
+    /// <summary>The price tag: a white pill with the coin and the price, gold when affordable, greyed when not.</summary>
+    static DecorPrice Tag(Transform piece, Bounds bounds, float scale)
+    {
+        var go = new GameObject("PriceTag");
+        go.transform.SetParent(piece, false);
+        go.transform.localPosition = new Vector3(bounds.center.X, bounds.center.Y + bounds.size.Y / 2 + TagLift / scale, bounds.center.Z);
+        go.transform.localScale = new Vector3(TagScale / scale);
+        go.AddComponent<RectTransform>().sizeDelta = TagSize;
+        go.AddComponent<Canvas>(c => c.renderMode = CanvasRenderMode.WorldSpace);
+        var back = UiKit.Element("Shadow", go.transform).Centre(new Vector2(0, -8), TagSize).Rounded(Palette.shadow, 48);
+        var front = UiKit.Element("Pill", go.transform).Stretch().Rounded(Color.white, 48, raycast: true);
+        UiKit.Element("Coin", go.transform).Place(new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(84, 84), new Vector2(0f, 0.5f))
+            .Picture(UiKit.Art("Sprites/Coin"), preserveAspect: true);
+        var text = UiKit.Element("Price", go.transform).Stretch(left: 96, right: 14, bottom: 6, top: 6).Label("0", 60, Palette.ink, bold: true);
+        var button = front.gameObject.AddComponent<Button>(b =>
+        {
+            b.targetGraphic = front;
+            b.pressedColor = new Color(0.86f, 0.86f, 0.86f);
+        });
+        var price = go.AddComponent<DecorPrice>(p =>
+        {
+            p.buyButton = button;
+            p.text = text;
+            p.backImage = back;
+            p.frontImage = front;
+            p.textColorActive = Palette.Shade(Palette.goldDark, -0.3f);
+            p.backColorActive = Palette.Shade(Palette.goldDark, -0.1f);
+            p.frontColorActive = Color.white;
+            p.textColorPassive = Palette.Shade(Palette.ink, 0.35f);
+            p.backColorPassive = Palette.shadow;
+            p.frontColorPassive = new Color(0.82f, 0.82f, 0.84f);
+            p.flashColor = Palette.red;
+        });
+        go.SetActive(false);
+        return price;
     }
 }

@@ -49,6 +49,7 @@ public static class FullScenePrefab
         var comingSoon = RoomObject("ComingSoon", root.transform, xs[3], content.ComingSoonPrice, lit, triggers.transform, null,
             Kept("ComingSoon", ComingSoonArt.Build), 3);
 
+        orderRoom.decorTrigger = DecorTarget(triggers.transform, xs[0]);
         var hub = parts.Hub;
         var manager = root.AddComponent<FullSceneManager>(m =>
         {
@@ -144,6 +145,40 @@ public static class FullScenePrefab
         if (select is not null && scene is { } target) select.AddComponent<FullsSceneTrigger>(t => t.type = target);
         place.InitPrice(price);
         return room;
+    }
+
+    /// <summary>Where the order room's decor target floats: over the shop's left wall, clear of the cashier's boards on the right.</summary>
+    static readonly Vector3 decorTargetPlace = new(-4.6f, 5.4f, -0.8f);
+    static readonly Vector2 DecorTargetSize = new(360, 150);
+    const float DecorTargetScale = 0.012f;
+
+    /// <summary>
+    /// The order room's decor target: a "DECOR" board standing over the shop, its collider in front of the room's own
+    /// target so a tap on it opens the decor shop. It shows while the hub's decor button does.
+    /// </summary>
+    static BoxCollider DecorTarget(Transform triggers, float x)
+    {
+        var go = new GameObject("OrderRoomDecorTrigger") { layer = GameLayers.FullSceneTrigger };
+        go.transform.SetParent(triggers, false);
+        go.transform.position = decorTargetPlace + new Vector3(x, 0, 0);
+        go.transform.localEulerAngles = new Vector3(OfferTilt, 0, 0);
+        var collider = go.AddComponent<BoxCollider>(c =>
+        {
+            c.size = new Vector3(DecorTargetSize.X * DecorTargetScale, DecorTargetSize.Y * DecorTargetScale, 0.4f);
+            c.isTrigger = true;
+        });
+        go.AddComponent<FullsSceneTrigger>(t => t.decorShop = true);
+        var board = new GameObject("DecorBoard");
+        board.transform.SetParent(go.transform, false);
+        board.AddComponent<RectTransform>().sizeDelta = DecorTargetSize;
+        board.AddComponent<Canvas>(c => c.renderMode = CanvasRenderMode.WorldSpace);
+        board.transform.localScale = new Vector3(DecorTargetScale);
+        // Drawn only: the tap is the collider's, which the view's ray finds.
+        UiKit.Element("Shadow", board.transform).Centre(new Vector2(0, -10), DecorTargetSize).Rounded(Palette.shadow, 60);
+        UiKit.Element("Pill", board.transform).Stretch().Rounded(Palette.Shade(Palette.coral, -0.1f), 60);
+        UiKit.Element("Label", board.transform).Stretch(20, 10, 20, 10).Label("DECOR", 72, Color.white, bold: true);
+        go.SetActive(false);
+        return collider;
     }
 
     static GameObject Trigger(string name, Transform parent, Vector3 centre)

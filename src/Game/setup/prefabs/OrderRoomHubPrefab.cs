@@ -10,8 +10,9 @@ namespace CarpetShop.Game.Setup.Prefabs;
 /// The order room's screen interface and the hub that runs it. Over the shop, kept clear of the customers in the
 /// middle: along the top the vibration switch (left), the order number (centre) and the coin balance (right, shown in
 /// every view); down
-/// the left the full-scene button and, once the purchase room is bought, the skin button under it; the big
-/// take-order button at the bottom, over the counter. The rate-us dialog and the fade overlay sit above it all.
+/// the left the full-scene button and, once the purchase room is bought, the skin button under it, then the tasks
+/// and, from the first decor hint on, the decor button; the big take-order button at the bottom, over the counter.
+/// The decor panel takes the start panel's place in the decor view. The rate-us dialog and the fade overlay sit above it all.
 /// The hub wires itself into the room's parts: the customer line and the camera rig.
 /// </summary>
 public static class OrderRoomHubPrefab
@@ -43,6 +44,8 @@ public static class OrderRoomHubPrefab
         var skin = RoundButtonPrefab.Build("SkinButton", start.transform, new Vector2(0f, 1f), new Vector2(24 + RoundButtonPrefab.Size / 2, TopRowY - 380),
             RoundButtonPrefab.SkinIconSprite, Palette.Shade(Palette.lavender, -0.2f), "SKINS", withBadge: true);
         skin.obj.SetActive(false);
+        var decor = DecorPanelPrefab.Button(start.transform, new Vector2(24 + RoundButtonPrefab.Size / 2, TopRowY - 760));
+        decor.obj.SetActive(false);
         // Laid over its siblings, under the focused button, when a hint leads the player to a button.
         var focusFade = UiKit.Element("ButtonFocusFade", start.transform).Stretch()
             .Picture(UiKit.Art("Sprites/White") ?? UiKit.Disc, Palette.ink.WithAlpha(0f), raycast: true);
@@ -51,6 +54,7 @@ public static class OrderRoomHubPrefab
         start.gameObject.SetActive(false);
 
         var (fullScenePanel, fullSceneBack) = FullScenePanelPrefab.Panel(root.transform);
+        var decorPanel = DecorPanelPrefab.Panel(root.transform);
         var rateUs = RateUsPanelPrefab.Build(root.transform, game.Services.ReviewLink);
         var fade = FadeOverlay();
 
@@ -88,6 +92,17 @@ public static class OrderRoomHubPrefab
             h.fullScenePanel = fullScenePanel;
             h.fullSceneBackButton = fullSceneBack;
             h.rateUsPanel = rateUs.panel;
+            h.decorShopButtonObj = decor.obj;
+            h.decorShopButton = decor.button;
+            h.decorShopButtonnotification = decor.badge;
+            h.decorPanel = decorPanel.panel;
+            h.decorShopBackButton = decorPanel.back;
+            h.decorUnlockNowButtonObj = decorPanel.unlockNowObj;
+            h.decorUnlockNowButton = decorPanel.unlockNow;
+            h.decorUnlockNowButtonText = decorPanel.caption;
+            h.decorUnlockNowTimer = decorPanel.timer;
+            h.shine = decorPanel.shine;
+            h.decorUnlockNowButtonAnimator = decorPanel.pulse;
         });
         controller.orderRoomUiManager = hub;
         rateUs.close.onClick.AddListener(hub.OnRateUsPanelCloseButton);
