@@ -132,12 +132,16 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
     /// <summary>The name of the missions panel's close button.</summary>
     public const string DailyMissionsCloseName = "DailyMissionsClose";
 
-    /// <summary>The missions button while its badge says something is new or done: a person looks.</summary>
+    /// <summary>
+    /// The missions button while its badge says something is new or done, or while the room points at it alone (the
+    /// first time missions open, every other button steps aside): a person looks.
+    /// </summary>
     TappableButton? MissionsBadged(List<TappableButton> shown)
     {
         if (runtime!.Scenes.LiveComponents.OfType<DailyMissionUI>().FirstOrDefault() is not { } panel) return null;
         var badged = panel.notifyNEW is { activeInHierarchy: true } || panel.notifyWarn is { activeInHierarchy: true };
-        return badged ? shown.Where(b => b.Button == panel.btnDailyMission).Select(b => (TappableButton?)b).FirstOrDefault() : null;
+        var alone = !shown.Any(b => b.Is("TAKE ORDER"));
+        return badged || alone ? shown.Where(b => b.Button == panel.btnDailyMission).Select(b => (TappableButton?)b).FirstOrDefault() : null;
     }
 
     /// <summary>Decides an offer once, when it is first shown.</summary>

@@ -147,6 +147,9 @@ public sealed class OrderRoomUiManager : Component
     public void FocusOnDailyMission(bool focus)
     {
         Log.Info("FocusOnDailyMission");
+        // Another button's hint (the cashier's, on the full-scene button) may have laid the dimmer: the buttons
+        // stepping aside take it with them, or it would be left over the missions button with nothing to press.
+        if (focus) HideFocusFade();
         takeOrderButtonCanvasGroup?.gameObject.SetActive(!focus);
         vibrButtonObj?.SetActive(!focus);
         fullSceneButtonObj?.SetActive(!focus);

@@ -14,20 +14,19 @@ namespace CarpetShop.Game.Setup.Prefabs;
 /// </summary>
 public static class DecorPrefab
 {
-    /// <summary>World units per canvas unit of a price tag, and how far over the piece's top it floats.</summary>
-    const float TagScale = 0.008f;
+    /// <summary>World units per canvas unit of a price tag (read from the decor view's height), and how far over the piece's top it floats.</summary>
+    const float TagScale = 0.012f;
     const float TagLift = 0.45f;
-    static readonly Vector2 TagSize = new(250, 96);
 
-    /// <summary>The ghost of a locked piece: its own colours, pale and see-through.</summary>
-    static readonly Color GhostTint = new(0.8f, 0.92f, 1f, 0.45f);
+    /// <summary>How far a tag keeps from the side walls.</summary>
+    const float TagMargin = 0.3f;
+    static readonly Vector2 TagSize = new(250, 96);
 
     public static DecorationManager Build(OrderRoomParts room, DecorContent content)
     {
         var root = new GameObject("Decor");
         var lit = Resources.GetOrMake("Materials/Decor", () => new Material(Shaders.Lit, "Decor"));
-        var ghost = Resources.GetOrMake("Materials/DecorGhost",
-            () => new Material(Shaders.Transparent, "DecorGhost") { renderQueue = RenderQueue.Transparent, color = GhostTint });
+        var ghost = Resources.GetOrMake("Materials/DecorGhost", DecorGhostArt.NewMaterial);
         var highlight = Resources.GetOrMake("Materials/DecorHighlight",
             () => new Material(Shaders.Transparent, "DecorHighlight") { renderQueue = RenderQueue.Transparent, color = new Color(1f, 0.86f, 0.3f, 0.85f) });
         var groups = new List<DecorGroup>();
@@ -95,6 +94,10 @@ public static class DecorPrefab
         var go = new GameObject("PriceTag");
         go.transform.SetParent(piece, false);
         go.transform.localPosition = new Vector3(bounds.center.X, bounds.center.Y + bounds.size.Y / 2 + TagLift / scale, bounds.center.Z);
+        // A piece on a side wall keeps its tag inside the room, where the decor view shows it whole.
+        var at = go.transform.position;
+        var inside = OrderRoomLayout.FloorHalfWidth - TagSize.X * TagScale / 2 - TagMargin;
+        go.transform.position = at with { X = Math.Clamp(at.X, -inside, inside) };
         go.transform.localScale = new Vector3(TagScale / scale);
         go.AddComponent<RectTransform>().sizeDelta = TagSize;
         go.AddComponent<Canvas>(c => c.renderMode = CanvasRenderMode.WorldSpace);

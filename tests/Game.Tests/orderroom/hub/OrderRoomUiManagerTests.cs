@@ -269,4 +269,24 @@ public sealed class OrderRoomUiManagerTests
         host.StepSeconds(0.5f);
         Assert.True(bar.activeInHierarchy);
     }
+
+    /// <summary>
+    /// The cashier's hint dims the room round the full-scene button; the missions opening for the first time then
+    /// send every other button aside. The dimmer goes with them, so the missions button is there to press.
+    /// </summary>
+    [Fact]
+    public void TheMissionsOpeningAfterTheCashiersHintLeaveNoDimmerOverTheirButton()
+    {
+        var store = HubFixture.Player(11, ("OrderRoompurchased", 1), ("GamePlayRoompurchased", 1), ("PurchaseRoompurchased", 1),
+            ("daysIndex", 12), ("DailyMissionAvailable", 1));
+        using var host = Setup.TestGame.Start(store);
+        Assert.True(host.StepUntil(() => LevelManager.Instance?.OrderRoomUiManager is not null, 10));
+        host.StepSeconds(1f);
+        var hub = HubFixture.Hub;
+
+        Assert.Equal(1, store.GetInt("FocusButtonForCashier")); // the cashier's hint came first
+        Assert.False(hub.fullSceneButtonObj!.activeSelf);
+        Assert.False(hub.buttonFocusFade!.gameObject.activeSelf);
+        Assert.True(hub.dailyMissionUI!.goDailyMissionButton!.activeInHierarchy);
+    }
 }
