@@ -31,9 +31,15 @@ sealed class DecorPlayer(Finger finger, ScreenReader screen, RandomSource random
     public TappableButton? WayIn(EngineRuntime rt, List<TappableButton> shown, int ordersFinished)
     {
         if (rt.Scenes.ActiveScene.name != nameof(Scenes.OrderRoom) || Hub(rt) is not { } hub) return null;
+        var way = shown.Where(b => b.Button == hub.decorShopButton).Select(b => (TappableButton?)b).FirstOrDefault();
+        // The room's one-time hint dims everything but the decor button: a person follows it at once.
+        if (way is not null && hub.buttonFocusFade is { gameObject.activeInHierarchy: true })
+        {
+            log.Info("Autoplay follows the hint to the decor shop");
+            return way;
+        }
         // Like a trip to the cashier, furnishing comes between orders, once one has been played this run.
         if (ordersFinished == 0 || hub.decorShopButtonnotification is not { activeInHierarchy: true } || decidedAt == ordersFinished) return null;
-        var way = shown.Where(b => b.Button == hub.decorShopButton).Select(b => (TappableButton?)b).FirstOrDefault();
         if (way is null) return null;
         decidedAt = ordersFinished;
         if (random.NextFloat() >= VisitChance) return null;

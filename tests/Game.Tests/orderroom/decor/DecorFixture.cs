@@ -16,7 +16,7 @@ static class DecorFixture
         return new DecorGroupContent(name, [.. pieces.Select((p, pi) =>
         {
             var parts = p.Split('>');
-            return new DecorPieceContent($"{name}{pi + 1}", "Crate", new ContentVector3(-6.5f + pi * 1.2f, 0, 6 + gi * 1.2f), 0,
+            return new DecorPieceContent($"{name}{pi + 1}", "BookStack", new ContentVector3(-6.5f + pi * 1.2f, 0, 6 + gi * 1.2f), 0,
                 int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), 1f, parts.Length > 1 ? parts[1] : null);
         })]);
     })]);
