@@ -9,7 +9,7 @@ namespace CarpetShop.Game.Art.OrderRoom;
 public static class DecorGhostArt
 {
     /// <summary>Multiplied over the model's vertex colours: a cool wash, see-through.</summary>
-    public static readonly Color Tint = Palette.Shade(Palette.mint, 0.35f).WithAlpha(0.55f);
+    public static readonly Color Tint = Palette.Shade(Palette.mint, 0.15f).WithAlpha(0.75f);
 
     /// <summary>A new ghost material (the caller keeps one for every ghost).</summary>
     public static Material NewMaterial() =>
