@@ -18,8 +18,8 @@ public static class DecorPrefab
     const float TagScale = 0.012f;
     const float TagLift = 0.45f;
 
-    /// <summary>How far a tag keeps from the side walls.</summary>
-    const float TagMargin = 0.3f;
+    /// <summary>How far a tag keeps from the side walls: the decor view sees the walls' near ends at its edges.</summary>
+    const float TagMargin = 1.2f;
     static readonly Vector2 TagSize = new(250, 96);
 
     public static DecorationManager Build(OrderRoomParts room, DecorContent content)
@@ -35,14 +35,16 @@ public static class DecorPrefab
             var groupObject = new GameObject(group.Name);
             groupObject.transform.SetParent(root.transform, false);
             var pieces = new Dictionary<string, Decor>(StringComparer.Ordinal);
+            // A piece that comes with another is not priced on its own: it takes no tag.
+            var brought = group.Pieces.Select(p => p.SubDecor).OfType<string>().ToHashSet(StringComparer.Ordinal);
             foreach (var piece in group.Pieces)
-                pieces[piece.Name] = Piece(groupObject.transform, piece, lit, ghost);
+                pieces[piece.Name] = Piece(groupObject.transform, piece, lit, ghost, withTag: !brought.Contains(piece.Name));
             foreach (var piece in group.Pieces)
             {
                 if (piece.SubDecor is null) continue;
-                var brought = pieces[piece.SubDecor];
-                pieces[piece.Name].subDecor = brought;
-                brought.sub = true;
+                var sub = pieces[piece.SubDecor];
+                pieces[piece.Name].subDecor = sub;
+                sub.sub = true;
             }
             groups.Add(groupObject.AddComponent<DecorGroup>());
         }
@@ -62,7 +64,7 @@ public static class DecorPrefab
         return manager;
     }
 
-    static Decor Piece(Transform group, DecorPieceContent piece, Material lit, Material ghost)
+    static Decor Piece(Transform group, DecorPieceContent piece, Material lit, Material ghost, bool withTag)
     {
         var go = new GameObject(piece.Name) { layer = GameLayers.Decor };
         go.transform.SetParent(group, false);
@@ -77,7 +79,7 @@ public static class DecorPrefab
             c.center = mesh.bounds.center;
             c.size = mesh.bounds.size;
         });
-        var tag = Tag(go.transform, mesh.bounds, piece.Scale);
+        var tag = withTag ? Tag(go.transform, mesh.bounds, piece.Scale) : null;
         return go.AddComponent<Decor>(d =>
         {
             d.price = piece.Price;
