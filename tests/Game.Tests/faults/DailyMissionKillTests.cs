@@ -85,7 +85,7 @@ public sealed class DailyMissionKillTests : IDisposable
     }
 
     /// <summary>A player at level 13 whose deal of an hour ago is done, none of it paid yet, and who has been shown
-    /// the cashier (whose first pointer would dim the room and hold the tap).</summary>
+    /// the cashier and the decor shop (whose first pointers would dim the room and hold the tap).</summary>
     static void WritePlayer(string data)
     {
         using var store = SqliteKeyValueStore.Open(Path.Combine(data, GameFiles.StoreFile), new EngineLog());
@@ -93,7 +93,7 @@ public sealed class DailyMissionKillTests : IDisposable
                  {
                      ("firstLoad", 1), ("coin", Balance), ("currentLevel", 13), ("SkinsMenuUnlocked", 1), ("PurchaseRoompurchased", 1),
                      ("OrderRoompurchased", 1), ("GamePlayRoompurchased", 1), ("daysIndex", 12), ("DailyMissionAvailable", 1),
-                     ("ForceDailyMission", 1), ("FocusButtonForCashier", 1), ("dailyMissionsDays", 1), ("completeMissionsCount", 3), ("DailyFinalReward", 1),
+                     ("ForceDailyMission", 1), ("FocusButtonForCashier", 1), ("DecorMenuUnlocked", 1), ("decorButtonNotification", 1), ("dailyMissionsDays", 1), ("completeMissionsCount", 3), ("DailyFinalReward", 1),
                  })
             store.SetInt(key, value);
         int[] kinds = [(int)Missions.Clean_N_carpets, (int)Missions.Satisfy_N_customers, (int)Missions.Unlock_N_skins];
