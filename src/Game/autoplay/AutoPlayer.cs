@@ -140,7 +140,7 @@ public sealed class AutoPlayer(ulong seed, int? orders = null) : IInputDriver
     {
         if (runtime!.Scenes.LiveComponents.OfType<DailyMissionUI>().FirstOrDefault() is not { } panel) return null;
         var badged = panel.notifyNEW is { activeInHierarchy: true } || panel.notifyWarn is { activeInHierarchy: true };
-        var alone = !shown.Any(b => b.Is("TAKE ORDER"));
+        var alone = runtime.Scenes.LiveComponents.OfType<OrderRoomUiManager>().FirstOrDefault() is { takeOrderButtonCanvasGroup.gameObject.activeSelf: false };
         return badged || alone ? shown.Where(b => b.Button == panel.btnDailyMission).Select(b => (TappableButton?)b).FirstOrDefault() : null;
     }
 
