@@ -18,7 +18,7 @@ public sealed partial class DailyLifeEndToEndTests : IDisposable
     [Fact]
     public void Over_forty_orders_and_two_days_the_bot_is_paid_by_the_tasks_the_bar_and_the_cashier()
     {
-        foreach (var (orders, seed, offset) in new[] { ("30", "7", "0s"), ("1", "4", "2h"), ("9", "8", "2d") })
+        foreach (var (orders, seed, offset) in new[] { ("30", "9", "0s"), ("1", "4", "2h"), ("9", "8", "2d") })
         {
             var run = GameProcess.Run(TimeSpan.FromMinutes(6), "--headless", "--autoplay", "--orders", orders, "--seed", seed, "--clock-offset", offset, "--data-dir", data);
             Assert.True(run.ExitCode == 0, $"{orders} orders at +{offset}: {run.StdErr}");

@@ -105,11 +105,6 @@ public sealed class CashierKillTests : IDisposable
     /// <summary>What the next start would read: a copy of the store with its journal.</summary>
     SqliteKeyValueStore Stored(string data)
     {
-        var path = Path.Combine(data, GameFiles.StoreFile);
-        var copy = Path.Combine(root, "copy.db");
-        File.Copy(path, copy, overwrite: true);
-        File.Delete(copy + "-journal");
-        if (File.Exists(path + "-journal")) File.Copy(path + "-journal", copy + "-journal");
-        return SqliteKeyValueStore.Open(copy, new EngineLog());
+        return SqliteKeyValueStore.Open(StoreSnapshot.Copy(Path.Combine(data, GameFiles.StoreFile), Path.Combine(root, "copy.db")), new EngineLog());
     }
 }

@@ -115,20 +115,8 @@ public sealed class DailyMissionKillTests : IDisposable
     /// <summary>The balance, the slots' paid marks and the final reward's state, read from a copy with its journal.</summary>
     (int coin, bool[] paid, int final) Stored(string data)
     {
-        var path = Path.Combine(data, GameFiles.StoreFile);
-        var copy = Path.Combine(root, "copy.db");
-        File.Copy(path, copy, overwrite: true);
-        File.Delete(copy + "-journal");
-        if (File.Exists(path + "-journal")) File.Copy(path + "-journal", copy + "-journal");
-        using var c = new SqliteConnection($"Data Source={copy};Pooling=False");
-        c.Open();
-        long? One(string key)
-        {
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = "SELECT value FROM prefs WHERE key = $key;";
-            cmd.Parameters.AddWithValue("$key", key);
-            return cmd.ExecuteScalar() as long?;
-        }
+        using var c = StoreSnapshot.Open(Path.Combine(data, GameFiles.StoreFile), Path.Combine(root, "copy.db"));
+        long? One(string key) => c.Value(key) as long?;
         return ((int)One("coin")!, [.. names.Select(n => One(n + "rewardReceived") > 0)], (int)(One("DailyFinalReward") ?? 0));
     }
 }

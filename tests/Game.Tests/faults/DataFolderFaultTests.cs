@@ -248,12 +248,7 @@ public sealed class DataFolderFaultTests : IDisposable
     /// <summary>The balance and the level in the store, read from a copy that SQLite checks page by page.</summary>
     (int coins, int level) CoinsAndLevel()
     {
-        var copy = Path.Combine(root, "copy.db");
-        File.Copy(StorePath, copy, overwrite: true);
-        File.Delete(copy + "-journal");
-        if (File.Exists(StorePath + "-journal")) File.Copy(StorePath + "-journal", copy + "-journal");
-        using var c = new SqliteConnection($"Data Source={copy};Pooling=False");
-        c.Open();
+        using var c = StoreSnapshot.Open(StorePath, Path.Combine(root, "copy.db"));
         object? Read(string sql)
         {
             using var cmd = c.CreateCommand();

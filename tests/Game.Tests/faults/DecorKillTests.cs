@@ -112,20 +112,8 @@ public sealed partial class DecorKillTests : IDisposable
     /// <summary>What the store holds of the purchases, read by SQLite from a copy with its journal, as the next start would.</summary>
     (int coin, List<string> unlocked, int count, int firstDecor) Stored(string data, IEnumerable<string> names)
     {
-        var path = Path.Combine(data, GameFiles.StoreFile);
-        var copy = Path.Combine(root, "copy.db");
-        File.Copy(path, copy, overwrite: true);
-        File.Delete(copy + "-journal");
-        if (File.Exists(path + "-journal")) File.Copy(path + "-journal", copy + "-journal");
-        using var c = new SqliteConnection($"Data Source={copy};Pooling=False");
-        c.Open();
-        object? One(string key)
-        {
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = "SELECT value FROM prefs WHERE key = $key;";
-            cmd.Parameters.AddWithValue("$key", key);
-            return cmd.ExecuteScalar();
-        }
+        using var c = StoreSnapshot.Open(Path.Combine(data, GameFiles.StoreFile), Path.Combine(root, "copy.db"));
+        object? One(string key) => c.Value(key);
         var unlocked = names.Where(name => One(name + "unlock") as string == "True").ToList();
         return ((int)(long)One("coin")!, unlocked, (int)((One("unlockedDecorCount") as long?) ?? 0), (int)((One("firstDecor") as long?) ?? 1));
     }

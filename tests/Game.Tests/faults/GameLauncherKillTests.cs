@@ -156,13 +156,7 @@ public sealed class GameLauncherKillTests(ITestOutputHelper output) : IDisposabl
     {
         var path = Path.Combine(dataDir, GameFiles.StoreFile);
         if (!File.Exists(path)) return new(new MoneyState(0, 0, ""), false, 0, 0);
-        var copy = Path.Combine(copyDir, GameFiles.StoreFile);
-        File.Copy(path, copy, overwrite: true);
-        File.Delete(copy + "-journal");
-        if (File.Exists(path + "-journal")) File.Copy(path + "-journal", copy + "-journal");
-
-        using var c = new SqliteConnection($"Data Source={copy};Pooling=False");
-        c.Open();
+        using var c = StoreSnapshot.Open(path, Path.Combine(copyDir, GameFiles.StoreFile));
         using (var check = c.CreateCommand())
         {
             check.CommandText = "PRAGMA quick_check;";

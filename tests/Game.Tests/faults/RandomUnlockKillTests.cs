@@ -88,13 +88,7 @@ public sealed class RandomUnlockKillTests : IDisposable
     /// <summary>What the store holds of the purchase, read by SQLite from a copy with its journal, as the next start would.</summary>
     (int coin, List<string> unlocked, int count, string? selected) Stored(string data)
     {
-        var path = Path.Combine(data, GameFiles.StoreFile);
-        var copy = Path.Combine(root, "copy.db");
-        File.Copy(path, copy, overwrite: true);
-        File.Delete(copy + "-journal");
-        if (File.Exists(path + "-journal")) File.Copy(path + "-journal", copy + "-journal");
-        using var c = new SqliteConnection($"Data Source={copy};Pooling=False");
-        c.Open();
+        using var c = StoreSnapshot.Open(Path.Combine(data, GameFiles.StoreFile), Path.Combine(root, "copy.db"));
         object? One(string sql)
         {
             using var cmd = c.CreateCommand();

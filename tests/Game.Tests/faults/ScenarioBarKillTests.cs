@@ -90,19 +90,8 @@ public sealed class ScenarioBarKillTests : IDisposable
     /// <summary>The balance and the shown mark, read by SQLite from a copy with its journal, as the next start would.</summary>
     (int coin, int shown) Stored(string data)
     {
-        var path = Path.Combine(data, GameFiles.StoreFile);
-        var copy = Path.Combine(root, "copy.db");
-        File.Copy(path, copy, overwrite: true);
-        File.Delete(copy + "-journal");
-        if (File.Exists(path + "-journal")) File.Copy(path + "-journal", copy + "-journal");
-        using var c = new SqliteConnection($"Data Source={copy};Pooling=False");
-        c.Open();
-        int Int(string key)
-        {
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = $"SELECT value FROM prefs WHERE key = '{key}';";
-            return (int)((cmd.ExecuteScalar() as long?) ?? 0);
-        }
+        using var c = StoreSnapshot.Open(Path.Combine(data, GameFiles.StoreFile), Path.Combine(root, "copy.db"));
+        int Int(string key) => (int)((c.Value(key) as long?) ?? 0);
         return (Int("coin"), Int(GameplayScenarioUI.ShowCompleteKey));
     }
 }
