@@ -1,8 +1,6 @@
-using System.Diagnostics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.OrderRoom;
-using CarpetShop.Game.Tests.CommandLine;
 
 namespace CarpetShop.Game.Tests.Faults;
 
@@ -64,26 +62,8 @@ public sealed class CashierKillTests : IDisposable
     }
 
     /// <summary>Runs the script headless and kills it that many ms after the collection's log line, or at the fallback time; whether the line came.</summary>
-    static bool RunAndKill(string data, string script, int delay, int fallbackMs)
-    {
-        using var p = new Process { StartInfo = GameProcess.StartInfo(GameProcess.BuiltDll, ["--headless", "--script", script, "--data-dir", data, "--seed", "5"]) };
-        using var seen = new ManualResetEventSlim();
-        p.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data?.StartsWith("[info] Offline earnings collected", StringComparison.Ordinal) == true) seen.Set();
-        };
-        p.ErrorDataReceived += (_, _) => { };
-        var clock = Stopwatch.StartNew();
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        var reached = delay >= 0 && seen.Wait(TimeSpan.FromSeconds(40));
-        if (reached) Thread.Sleep(delay);
-        else Thread.Sleep(Math.Max(0, fallbackMs - (int)clock.ElapsedMilliseconds));
-        if (!p.HasExited) p.Kill(); // SIGKILL
-        p.WaitForExit();
-        return reached;
-    }
+    static bool RunAndKill(string data, string script, int delay, int fallbackMs) =>
+        KilledRun.RunAndKill(["--headless", "--script", script, "--data-dir", data, "--seed", "5"], "Offline earnings collected", delay, fallbackMs, waitSeconds: 40);
 
     /// <summary>A returning player at level 13 whose cashier last paid out an hour and a half ago; the stored clock.</summary>
     static string WritePlayer(string data)

@@ -1,9 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using CarpetShop.Engine;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Tests.CommandLine;
-using Microsoft.Data.Sqlite;
 
 namespace CarpetShop.Game.Tests.Faults;
 
@@ -63,26 +61,8 @@ public sealed class DailyMissionKillTests : IDisposable
         Assert.Contains(partial, p => p is > 0 and < WholeDeal);
     }
 
-    static bool RunAndKill(string data, string script, string line, int delay, int fallbackMs)
-    {
-        using var p = new Process { StartInfo = GameProcess.StartInfo(GameProcess.BuiltDll, ["--headless", "--script", script, "--data-dir", data, "--seed", "5"]) };
-        using var seen = new ManualResetEventSlim();
-        p.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data?.StartsWith("[info] " + line, StringComparison.Ordinal) == true) seen.Set();
-        };
-        p.ErrorDataReceived += (_, _) => { };
-        var clock = Stopwatch.StartNew();
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        var reached = delay >= 0 && seen.Wait(TimeSpan.FromSeconds(30));
-        if (reached) Thread.Sleep(delay);
-        else Thread.Sleep(Math.Max(0, fallbackMs - (int)clock.ElapsedMilliseconds));
-        if (!p.HasExited) p.Kill(); // SIGKILL
-        p.WaitForExit();
-        return reached;
-    }
+    static bool RunAndKill(string data, string script, string line, int delay, int fallbackMs) =>
+        KilledRun.RunAndKill(["--headless", "--script", script, "--data-dir", data, "--seed", "5"], line, delay, fallbackMs);
 
     /// <summary>A player at level 13 whose deal of an hour ago is done, none of it paid yet, and who has been shown
     /// the cashier and the decor shop (whose first pointers would dim the room and hold the tap).</summary>

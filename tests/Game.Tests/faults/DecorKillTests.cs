@@ -4,7 +4,6 @@ using System.Text.RegularExpressions;
 using CarpetShop.Engine;
 using CarpetShop.Game.Setup;
 using CarpetShop.Game.Tests.CommandLine;
-using Microsoft.Data.Sqlite;
 
 namespace CarpetShop.Game.Tests.Faults;
 

@@ -1,7 +1,4 @@
-using System.Diagnostics;
 using CarpetShop.Engine;
-using CarpetShop.Game.Tests.CommandLine;
-using Microsoft.Data.Sqlite;
 
 namespace CarpetShop.Game.Tests.Faults;
 
@@ -50,26 +47,8 @@ public sealed class RandomUnlockKillTests : IDisposable
     }
 
     /// <summary>Runs the script headless and kills it that many ms after the line, or at the fallback time; whether the line came.</summary>
-    static bool RunAndKill(string data, string script, string line, int delay, int fallbackMs)
-    {
-        using var p = new Process { StartInfo = GameProcess.StartInfo(GameProcess.BuiltDll, ["--headless", "--script", script, "--data-dir", data, "--seed", "5"]) };
-        using var seen = new ManualResetEventSlim();
-        p.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data?.StartsWith("[info] " + line, StringComparison.Ordinal) == true) seen.Set();
-        };
-        p.ErrorDataReceived += (_, _) => { };
-        var clock = Stopwatch.StartNew();
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        var reached = delay >= 0 && seen.Wait(TimeSpan.FromSeconds(30));
-        if (reached) Thread.Sleep(delay);
-        else Thread.Sleep(Math.Max(0, fallbackMs - (int)clock.ElapsedMilliseconds));
-        if (!p.HasExited) p.Kill(); // SIGKILL
-        p.WaitForExit();
-        return reached;
-    }
+    static bool RunAndKill(string data, string script, string line, int delay, int fallbackMs) =>
+        KilledRun.RunAndKill(["--headless", "--script", script, "--data-dir", data, "--seed", "5"], line, delay, fallbackMs);
 
     /// <summary>A returning player with 5000 coins, the purchase room bought, only the Karcher and the Dryer owned.</summary>
     static void WritePlayer(string data)

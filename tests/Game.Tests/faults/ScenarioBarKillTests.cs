@@ -2,7 +2,6 @@ using System.Diagnostics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Meta;
 using CarpetShop.Game.Tests.CommandLine;
-using Microsoft.Data.Sqlite;
 
 namespace CarpetShop.Game.Tests.Faults;
 
