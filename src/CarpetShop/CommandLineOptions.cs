@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop;
 
@@ -29,6 +30,11 @@ public static class CommandLineOptions
     static readonly Option<bool> withoutOrderRoom = new("--without-order-room") { Description = "Developer test mode: every order is taken at once and played in the gameplay room." };
     static readonly Option<string?> ads = new("--ads") { Description = "Rewarded videos load (ok, the default) or always fail to load (fail).", HelpName = "fail|ok" };
 
+    static readonly Option<string?> scene = new("--scene")
+    {
+        Description = $"Open a side scene first: {string.Join(", ", SideSceneNames.All)}. The back key (Escape) leaves it for the game.",
+        HelpName = "NAME",
+    };
     static readonly Option<bool> autoplay = new("--autoplay") { Description = "A bot plays the game with the pointer: the first start, orders, every stage, the offers." };
     static readonly Option<int?> orders = new("--orders") { Description = "With --autoplay: stop after N finished orders.", HelpName = "N" };
     static readonly Option<TimeSpan?> clockOffset = new("--clock-offset") { Description = "Move the game's wall clock, like -1d, 7d, 36h, -90m or 30s (for the daily features).", HelpName = "D" };
@@ -53,6 +59,8 @@ public static class CommandLineOptions
         orders.CustomParser = r => Parse<int?>(r, "--orders", WholeNumber, PositiveInt);
         clockOffset.CustomParser = r => Parse<TimeSpan?>(r, "--clock-offset",
             $"a signed duration such as -1d, 7d, 36h, -90m or 30s, up to {MaxOffsetDays} days either way", ParseOffset);
+        scene.CustomParser = r => Parse<string?>(r, "--scene", $"one of {string.Join(", ", SideSceneNames.All)}",
+            t => SideSceneNames.All.FirstOrDefault(n => n == t));
         ads.CustomParser = r => Parse<string?>(r, "--ads", "fail or ok", t => t is "fail" or "ok" ? t : null);
         dataDir.Validators.Add(r =>
         {
@@ -78,7 +86,7 @@ public static class CommandLineOptions
         });
         return new RootCommand("Carpet Shop: run a carpet-cleaning shop.")
         {
-            headless, frames, seconds, dataDir, seed, size, script, autoplay, orders, screenshot, screenshotEvery, audioOut,
+            headless, frames, seconds, dataDir, seed, size, script, scene, autoplay, orders, screenshot, screenshotEvery, audioOut,
             uncapped, clockOffset, ads, withoutOrderRoom,
         };
     }
@@ -154,6 +162,8 @@ public static class CommandLineOptions
             return (null, "--autoplay and --script both play the pointer: pass one of them.");
         if (result.GetValue(orders) is not null && !result.GetValue(autoplay))
             return (null, "--orders counts the orders autoplay plays: it needs --autoplay.");
+        if (result.GetValue(orders) is not null && result.GetValue(scene) is not null)
+            return (null, "--orders counts orders, and a side scene has none: leave it out with --scene.");
         var (w, h) = result.GetValue(size) is string s ? ParseSize(s)!.Value : (540, 960);
         return (new LaunchOptions
         {
@@ -172,6 +182,7 @@ public static class CommandLineOptions
             AudioOut = result.GetValue(audioOut),
             FailAdLoads = result.GetValue(ads) == "fail",
             WithoutOrderRoom = result.GetValue(withoutOrderRoom),
+            Scene = result.GetValue(scene),
             Autoplay = result.GetValue(autoplay),
             Orders = result.GetValue(orders),
             ClockOffset = result.GetValue(clockOffset) ?? TimeSpan.Zero,

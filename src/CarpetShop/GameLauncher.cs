@@ -58,7 +58,9 @@ public static class GameLauncher
         {
             var session = SessionFor(options, dataFolder);
             var script = options.Script is string path ? InputScript.Load(path, options.Width, options.Height) : null;
-            IInputDriver? driver = options.Autoplay ? new AutoPlayer(session.Seed, options.Orders) : script;
+            IInputDriver? driver = !options.Autoplay ? script
+                : options.Scene is string side ? SideSceneBots.For(side, session.Seed)
+                : new AutoPlayer(session.Seed, options.Orders);
             // Without a limit, a scripted run ends a second after the script's last action.
             var seconds = options.Seconds ?? (options.Frames is null ? script?.Length + 1 : null);
             void Started(EngineRuntime r)
@@ -186,6 +188,7 @@ public static class GameLauncher
         BuildAhead = buildAhead,
         FailAdLoads = options.FailAdLoads,
         WithOutOrderRoom = options.WithoutOrderRoom ? true : null,
+        StartScene = options.Scene,
     };
 
     static void RunWindow(LaunchOptions options, SessionOptions session, IInputDriver? driver, double? seconds, Func<bool> stop,

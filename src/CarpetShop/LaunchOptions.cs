@@ -22,6 +22,9 @@ public sealed record LaunchOptions
     /// <summary>Every rewarded-video load fails (--ads fail), to play the not-ready path.</summary>
     public bool FailAdLoads { get; init; }
 
+    /// <summary>The side scene opened first (--scene), or null for the game's own first room.</summary>
+    public string? Scene { get; init; }
+
     /// <summary>The autoplay bot plays instead of the mouse (--autoplay), stopping after <see cref="Orders"/> orders if given.</summary>
     public bool Autoplay { get; init; }
     public int? Orders { get; init; }

@@ -9,6 +9,7 @@ namespace CarpetShop.Game.Core;
 public static class DeveloperSettings
 {
     static readonly RunLocal<bool?> withOutOrderRoom = new();
+    static readonly RunLocal<string?> startScene = new();
 
     /// <summary>
     /// Overrides the content's test mode without the order room: the order room then takes the order by itself as
@@ -18,5 +19,15 @@ public static class DeveloperSettings
     {
         get => withOutOrderRoom.Value;
         set => withOutOrderRoom.Value = value;
+    }
+
+    /// <summary>
+    /// A side scene the entry scene opens instead of the first room, once (--scene): leaving it goes back through
+    /// the entry scene into the game as usual.
+    /// </summary>
+    public static string? StartScene
+    {
+        get => startScene.Value;
+        set => startScene.Value = value;
     }
 }

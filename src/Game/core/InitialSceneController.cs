@@ -5,12 +5,21 @@ namespace CarpetShop.Game.Core;
 
 /// <summary>
 /// The entry scene's choice of the first room: the intro comic until the first run is done, else the order room.
-/// The developer test mode without the order room skips the first run's story and goes to the order room.
+/// The developer test mode without the order room skips the first run's story and goes to the order room. A side
+/// scene asked for on the command line comes first, once.
 /// </summary>
 public sealed class InitialSceneController : Component
 {
-    protected override void OnEnable() =>
+    protected override void OnEnable()
+    {
+        if (DeveloperSettings.StartScene is { } side)
+        {
+            DeveloperSettings.StartScene = null;
+            EngineRuntime.Require().Scenes.LoadScene(side);
+            return;
+        }
         SceneController.SwitchRoom(Prefs.HasKey("firstLoad") || DeveloperSettings.WithOutOrderRoom == true
             ? Scenes.OrderRoom
             : Scenes.ComicsScene);
+    }
 }

@@ -30,6 +30,9 @@ public sealed class CarpetShopGame : IGame
             new SceneDefinition(nameof(Scenes.GamePlayRoom), scene => GamePlayRoomSceneBuilder.Build(scene, Content)),
             new SceneDefinition(nameof(Scenes.PurchaseRoom), scene => PurchaseRoomSceneBuilder.Build(scene, Content)),
             new SceneDefinition(nameof(Scenes.ComicsScene), scene => ComicsSceneBuilder.Build(scene, Content.Comics)),
+            new SceneDefinition(SideSceneNames.WMRoom, scene => WMRoomSceneBuilder.Build(scene, Content.WMRoom)),
+            new SceneDefinition(SideSceneNames.LintRoller, scene => LintRollerSceneBuilder.Build(scene, Content.LintRoller)),
+            new SceneDefinition(SideSceneNames.Ironing, scene => IroningSceneBuilder.Build(scene, Content.Ironing)),
         ];
     }
 
@@ -40,6 +43,9 @@ public sealed class CarpetShopGame : IGame
     /// player sees. For a window's run, where the wait shows; tests that start many short runs leave it off.
     /// </summary>
     public bool BuildAhead { get; init; }
+
+    /// <summary>A side scene (one of <see cref="SideSceneNames.All"/>) the entry scene opens first, once; null opens the game as usual.</summary>
+    public string? StartScene { get; init; }
 
     /// <summary>Every rewarded-video load fails (the --ads fail flag).</summary>
     public bool FailAdLoads { get; init; }
@@ -58,12 +64,13 @@ public sealed class CarpetShopGame : IGame
     {
         AdsSettings.FailLoads = FailAdLoads;
         DeveloperSettings.WithOutOrderRoom = WithOutOrderRoom;
+        DeveloperSettings.StartScene = StartScene;
         // The art needs none of the content: it is drawn on other cores while the files are read and checked.
         ArtLibrary.StartDrawing();
         ToolIcons.StartDrawing();
         CustomerFaces.RegisterAll(runtime.Resources);
         content = GameContent.Load(contentFolder);
-        if (BuildAhead && !(WithOutOrderRoom ?? content.Core.WithOutOrderRoom))
+        if (BuildAhead && StartScene is null && !(WithOutOrderRoom ?? content.Core.WithOutOrderRoom))
         {
             OrderRoomScenery.Prebuild(runtime.Resources);
             Prefabs.FullScenePrefab.Prebuild(runtime.Resources, content.FullScene);

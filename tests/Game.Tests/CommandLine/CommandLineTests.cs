@@ -43,6 +43,24 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData("WMRoom")]
+    [InlineData("LintRoller")]
+    [InlineData("Ironing")]
+    public void A_side_scene_opens_after_the_entry_scene_and_the_back_key_leaves_it_for_the_first_room(string scene)
+    {
+        var script = Path.Combine(dataDir, "back.txt");
+        File.WriteAllText(script, "wait 1\nback\nwait 1\n");
+        var run = GameProcess.Run("--headless", "--scene", scene, "--script", script, "--data-dir", Path.Combine(dataDir, "d"), "--seed", "7");
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        var log = File.ReadAllText(Path.Combine(dataDir, "d", GameFiles.LogFile));
+        var loads = log.Split('\n').Where(l => l.Contains("Scene loaded: ")).Select(l => l[(l.IndexOf("Scene loaded: ", StringComparison.Ordinal) + 14)..].Trim());
+        Assert.Equal(["Entry", scene, "Entry", "ComicsScene"], loads);
+        Assert.DoesNotContain("[error]", log);
+        Assert.DoesNotContain("[warning]", log);
+    }
+
+    [Theory]
     [InlineData("--frames must be a whole number from 1 to 2147483647, not '0'.", "--frames", "0")]
     [InlineData("from 1 to 2147483647, not 'ten'", "--frames", "ten")]
     [InlineData("--frames must be a whole number from 1 to 2147483647, not '3000000000'.", "--frames", "3000000000")]
@@ -50,6 +68,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("a number above 0 and at most 31536000 (a year), not '31536001'", "--seconds", "31536001")]
     [InlineData("each side 64 to 8192", "--size", "540by960")]
     [InlineData("fail or ok", "--ads", "maybe")]
+    [InlineData("one of WMRoom, LintRoller, Ironing", "--scene", "Laundry")]
     [InlineData("'--no-such-flag'", "--no-such-flag")]
     [InlineData("--orders must be a whole number from 1 to 2147483647, not '0'.", "--autoplay", "--orders", "0")]
     [InlineData("from 1 to 2147483647, not '3000000000'", "--autoplay", "--orders", "3000000000")]

@@ -31,4 +31,7 @@ namespace CarpetShop.Game.Setup;
 [JsonSerializable(typeof(SkinsContent))]
 [JsonSerializable(typeof(MissionsContent))]
 [JsonSerializable(typeof(DecorContent))]
+[JsonSerializable(typeof(WMRoomContent))]
+[JsonSerializable(typeof(LintRollerContent))]
+[JsonSerializable(typeof(IroningContent))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -6,7 +6,7 @@ namespace CarpetShop.Game.Setup;
 /// <summary>Every content file of the game, read and checked when a run is prepared.</summary>
 public sealed record GameContent(CoreContent Core, LevelContent Levels, ServicesContent Services, GameplayContent Gameplay,
     ToolsContent Tools, ToolUpgradeContent Upgrades, CalendarContent Calendar, TrafficContent Traffic, OrderRoomContent OrderRoom, CustomersContent Customers, ComicsContent Comics, FullSceneContent FullScene, SkinsContent Skins,
-    MissionsContent Missions, DecorContent Decor)
+    MissionsContent Missions, DecorContent Decor, WMRoomContent WMRoom, LintRollerContent LintRoller, IroningContent Ironing)
 {
     public const string CoreFile = "core.json";
     public const string LevelsFile = "levels.json";
@@ -22,6 +22,9 @@ public sealed record GameContent(CoreContent Core, LevelContent Levels, Services
     public const string SkinsFile = "skins.json";
     public const string MissionsFile = "missions.json";
     public const string DecorFile = "decor.json";
+    public const string WMRoomFile = "wmroom.json";
+    public const string LintRollerFile = "lintroller.json";
+    public const string IroningFile = "ironing.json";
 
     public static GameContent Load(ContentFolder folder)
     {
@@ -43,6 +46,10 @@ public sealed record GameContent(CoreContent Core, LevelContent Levels, Services
         skins.CheckAgainst(calendar, "content/" + SkinsFile);
         var missions = folder.Load<MissionsContent>(MissionsFile);
         var decor = folder.Load<DecorContent>(DecorFile);
-        return new(core, levels, services, gameplay, tools, upgrades, calendar, traffic, orderRoom, customers, comics, fullScene, skins, missions, decor);
+        var wmRoom = folder.Load<WMRoomContent>(WMRoomFile);
+        var lintRoller = folder.Load<LintRollerContent>(LintRollerFile);
+        var ironing = folder.Load<IroningContent>(IroningFile);
+        return new(core, levels, services, gameplay, tools, upgrades, calendar, traffic, orderRoom, customers, comics, fullScene, skins, missions, decor,
+            wmRoom, lintRoller, ironing);
     }
 }
