@@ -48,7 +48,9 @@ public sealed partial class GameLauncherBrokenContentTests : IClassFixture<GameL
         ["decor.json"] = ("groups", new JsonArray(), "$.groups"),
         ["fullscene.json"] = ("orderRoomPrice", -1, "$.orderRoomPrice"),
         ["gameplay.json"] = ("checkPointDelta", 1.5, "$.checkPointDelta"),
+        ["ironing.json"] = ("zoneHalfWidth", 0, "$.zoneHalfWidth"),
         ["levels.json"] = ("levelGroup/0/unlockTool", "Dryer", "$.levelGroup[0].unlockTool"),
+        ["lintroller.json"] = ("rows", 0, "$.rows"),
         ["missions.json"] = ("quality/1/targets/0", 0, "$.quality[1].targets[0]"),
         ["orderroom.json"] = ("camera/cameraMoveBorder/x", 90, "$.camera.cameraMoveBorder"),
         ["services.json"] = ("ads/loadSeconds", 600, "$.ads.loadSeconds"),
@@ -56,6 +58,7 @@ public sealed partial class GameLauncherBrokenContentTests : IClassFixture<GameL
         ["tools.json"] = ("kercher/upgradeOffers", 99, "$.kercher.upgradeOffers"),
         ["traffic.json"] = ("delayRange/x", 0, "$.delayRange"),
         ["upgrades.json"] = ("forceUpgradeLevel", 0, "$.forceUpgradeLevel"),
+        ["wmroom.json"] = ("moveCoefficient", 0, "$.moveCoefficient"),
     };
 
     public static TheoryData<string, string> Breakages()
