@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using CarpetShop.Desktop;
 using CarpetShop.Engine;
+using CarpetShop.Game.Autoplay;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
@@ -15,7 +16,12 @@ namespace CarpetShop.Bench;
 sealed record GameRun
 {
     public required string DataDir { get; init; }
-    public required string ScriptPath { get; init; }
+    /// <summary>The input script; a side scene's run plays its bot instead.</summary>
+    public string? ScriptPath { get; init; }
+
+    /// <summary>A side scene opened first and played by its bot for <see cref="SceneSeconds"/>, instead of a script.</summary>
+    public string? Scene { get; init; }
+    public double SceneSeconds { get; init; } = 20;
     public IReadOnlyList<(string key, string value)> Prefs { get; init; } = [];
     public ulong Seed { get; init; } = 1;
     public string? Screenshot { get; init; }
@@ -75,7 +81,19 @@ static class GameBench
             Console.Error.WriteLine($"frame-bench: {r.DataDir} holds no prefs.db and no --set was given.");
             return 2;
         }
-        var script = InputScript.Parse(ScaledScript(r), Path.GetFileName(r.ScriptPath), r.Width, r.Height);
+        IInputDriver driver;
+        double seconds;
+        if (r.Scene is string side)
+        {
+            driver = SideSceneBots.For(side, r.Seed);
+            seconds = r.SceneSeconds;
+        }
+        else
+        {
+            var script = InputScript.Parse(ScaledScript(r), Path.GetFileName(r.ScriptPath!), r.Width, r.Height);
+            driver = script;
+            seconds = script.Length + r.TailSeconds;
+        }
         var run = Path.Combine(Path.GetTempPath(), $"frame-bench-game-{Environment.ProcessId}");
         if (Directory.Exists(run)) Directory.Delete(run, true);
         Directory.CreateDirectory(run);
@@ -94,14 +112,14 @@ static class GameBench
         var stop = false;
         try
         {
-            if (r.Split) SplitLoop.Run(new CarpetShopGame(content) { WithOutOrderRoom = testMode }, new SessionOptions
+            if (r.Split) SplitLoop.Run(new CarpetShopGame(content) { WithOutOrderRoom = testMode, StartScene = r.Scene }, new SessionOptions
             {
                 DataFolder = run,
                 Seed = r.Seed,
                 ScreenWidth = r.Width,
                 ScreenHeight = r.Height,
-            }, script, script.Length + r.TailSeconds, probe);
-            else WindowHost.Run(new CarpetShopGame(content) { BuildAhead = true, WithOutOrderRoom = testMode }, new SessionOptions
+            }, driver, seconds, probe);
+            else WindowHost.Run(new CarpetShopGame(content) { BuildAhead = true, WithOutOrderRoom = testMode, StartScene = r.Scene }, new SessionOptions
             {
                 DataFolder = run,
                 Seed = r.Seed,
@@ -119,8 +137,8 @@ static class GameBench
                 },
                 // Uncapped: every frame is 1/60 s of game time, so a run plays the same game whatever the frame cost.
                 Uncapped = true,
-                Driver = script,
-                Seconds = script.Length + r.TailSeconds,
+                Driver = driver,
+                Seconds = seconds,
                 Screenshot = r.Screenshot,
                 OnStarted = _ => startedMs = SceneProbe.SinceProcessStart(),
                 ShouldStop = () =>
@@ -165,7 +183,7 @@ static class GameBench
     {
         var sx = (double)r.Width / r.ScriptWidth;
         var sy = (double)r.Height / r.ScriptHeight;
-        foreach (var raw in File.ReadLines(r.ScriptPath))
+        foreach (var raw in File.ReadLines(r.ScriptPath!))
         {
             var hash = raw.IndexOf('#');
             var code = hash >= 0 ? raw[..hash] : raw;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using CarpetShop.Desktop;
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 
 namespace CarpetShop.Bench;
 
@@ -14,6 +15,7 @@ static class Program
     const string Usage = """
         usage: FrameBench [--warmup N] [--frames N] [--screenshot FILE]
                FrameBench --compare [--runs N] [--warmup N] [--frames N]
+               FrameBench --game DIR --scene NAME [--seconds S] [--set KEY=VALUE]... [--seed N] [--size WxH] [--skip N] [--screenshot FILE]
                FrameBench --game DIR --script FILE [--order-room] [--set KEY=VALUE]... [--seed N] [--size WxH] [--script-size WxH]
                           [--tail S] [--skip N] [--startup] [--split] [--screenshot FILE]
                FrameBench --headless-orders N [--seed N]
@@ -26,7 +28,8 @@ static class Program
         BenchSettings settings;
         bool compare = false;
         var runs = Compare.DefaultRuns;
-        string? gameDir = null, script = null;
+        string? gameDir = null, script = null, scene = null;
+        double sceneSeconds = 20;
         ulong seed = 1;
         var orderRoom = false;
         int width = GameBench.DefaultWidth, height = GameBench.DefaultHeight;
@@ -52,6 +55,11 @@ static class Program
                     case "--order-room": orderRoom = true; break;
                     case "--game" when i + 1 < rest.Count: gameDir = rest[++i]; break;
                     case "--script" when i + 1 < rest.Count: script = rest[++i]; break;
+                    case "--scene" when i + 1 < rest.Count: scene = rest[++i]; break;
+                    case "--seconds" when i + 1 < rest.Count:
+                        sceneSeconds = double.Parse(rest[++i], CultureInfo.InvariantCulture);
+                        if (!(sceneSeconds > 0)) throw new ArgumentException("--seconds wants a time above 0.");
+                        break;
                     case "--set" when i + 1 < rest.Count:
                         var pair = rest[++i].Split('=', 2);
                         if (pair.Length != 2 || pair[0].Length == 0) throw new ArgumentException($"--set wants KEY=VALUE, not {rest[i]}.");
@@ -77,7 +85,9 @@ static class Program
                     default: throw new ArgumentException($"Unknown argument {rest[i]}.");
                 }
             }
-            if ((gameDir is null) != (script is null)) throw new ArgumentException("--game and --script go together.");
+            if (scene is not null && script is not null) throw new ArgumentException("--scene plays its bot: leave --script out.");
+            if (scene is not null && !SideSceneNames.All.Contains(scene)) throw new ArgumentException($"--scene wants one of {string.Join(", ", SideSceneNames.All)}.");
+            if ((gameDir is null) != (script is null && scene is null)) throw new ArgumentException("--game goes with --script or --scene.");
             if (gameDir is not null && compare) throw new ArgumentException("--game does not go with --compare.");
         }
         catch (Exception e) when (e is ArgumentException or FormatException)
@@ -98,7 +108,9 @@ static class Program
             return GameBench.Run(new GameRun
             {
                 DataDir = gameDir,
-                ScriptPath = script!,
+                ScriptPath = script,
+                Scene = scene,
+                SceneSeconds = sceneSeconds,
                 Prefs = prefs,
                 Seed = seed,
                 Screenshot = settings.Screenshot,

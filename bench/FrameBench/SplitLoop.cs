@@ -9,11 +9,11 @@ namespace CarpetShop.Bench;
 /// <summary>
 /// The window host's loop, copied so that a frame's parts can be timed apart: the engine's update (input, scripts,
 /// routines, tweens), the renderer's draw submission and the buffer swap, where the software rasteriser does most
-/// of its work. Hidden, uncapped, each frame 1/60 s of game time, driven by a script.
+/// of its work. Hidden, uncapped, each frame 1/60 s of game time, driven by a script or a bot.
 /// </summary>
 static class SplitLoop
 {
-    public static void Run(IGame game, SessionOptions session, InputScript script, double seconds, GameBench.SceneProbe probe)
+    public static void Run(IGame game, SessionOptions session, IInputDriver script, double seconds, GameBench.SceneProbe probe)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);

@@ -150,7 +150,13 @@ static partial class Suite
         (GameBench.LevelCompleteTag, "level-complete panel"),
         (GameBench.FullSceneTag, "full scene (SHOP)"),
         (nameof(Scenes.PurchaseRoom), "purchase room (skins)"),
+        (SideSceneNames.WMRoom, "washing-machine room"),
+        (SideSceneNames.LintRoller, "lint roller"),
+        (SideSceneNames.Ironing, "ironing"),
     ];
+
+    /// <summary>How long each side scene's bot plays in a run.</summary>
+    const int SideSceneSeconds = 20;
 
     static void Frames(Options o)
     {
@@ -167,7 +173,7 @@ static partial class Suite
         Console.WriteLine();
         Console.WriteLine(F($"Frame time: the real game, hidden and uncapped (each frame 1/60 s of game time), the first {GameBench.DefaultSkipFrames} frames of a scene left out;"));
         Console.WriteLine("the order room and the whole building from bench/scripts/order-room.txt, the skin shop from bench/scripts/purchase-room.txt,");
-        Console.WriteLine("the stages from examples/full-service.txt.");
+        Console.WriteLine(F($"the stages from examples/full-service.txt, each side scene played by its bot for {SideSceneSeconds} s."));
         for (var run = 1; run <= o.Runs; run++)
         {
             foreach (var size in o.Sizes.Where(s => run <= RunsAt(o, s)))
@@ -192,6 +198,10 @@ static partial class Suite
                 foreach (var (kind, name, figures) in Results(Child(self, ["--game", noFolder, .. fullServicePlayer, "--script", fullService,
                              "--size", size, "--seed", "7", "--tail", "12"], 900)))
                     if (kind == "scene") Add(name, figures);
+                foreach (var side in SideSceneNames.All)
+                    foreach (var (kind, name, figures) in Results(Child(self, ["--game", noFolder, "--set", "firstLoad=1", "--scene", side,
+                                 "--seconds", SideSceneSeconds.ToString(CultureInfo.InvariantCulture), "--size", size, "--seed", "7"], 300)))
+                        if (kind == "scene" && name == side) Add(name, figures);
                 Console.WriteLine(F($"  run {run} at {size} done in {Stopwatch.GetElapsedTime(t0).TotalSeconds:F0} s"));
             }
         }
