@@ -40,7 +40,7 @@ public static class WashingMachinePrefab
             new Material(Shaders.Lit, "LaundryPile") { color = new Color(0.86f, 0.87f, 0.9f) });
         var drop = new GameObject("Drop");
         drop.transform.SetParent(root.transform, false);
-        drop.transform.localPosition = new Vector3(opening.X, opening.Y - 0.1f, front + 0.45f);
+        drop.transform.localPosition = new Vector3(opening.X, opening.Y, front + 0.35f);
 
         // The hinge at the outer edge of the frame; the frame and glass hang from it.
         var side = hingeOnLeft ? -1f : 1f;

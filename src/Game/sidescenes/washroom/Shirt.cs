@@ -22,6 +22,9 @@ public sealed class Shirt : Component
 
     public const float FlightSeconds = 0.6f;
 
+    /// <summary>A thrown garment shrinks to this share of its size on the way, so it fits through the door's opening.</summary>
+    public const float LandingScale = 0.45f;
+
     /// <summary>Picks the garment's texture, "Clothes/ID_color".</summary>
     public int id;
     public Shirt_Type type;
@@ -91,6 +94,7 @@ public sealed class Shirt : Component
         if (PlayerControlWM.Instance is { } control) control.enableControl = false;
         cloth.capsuleColliders = targetWM.doorColliders;
         var drop = targetWM.dropTransform.position;
+        transform.TweenScale(LandingScale, FlightSeconds).WithEase(Ease.InQuad);
         transform.TweenPath([MiddlePoint(transform.position, drop, moveVector), drop], FlightSeconds).WithEase(Ease.Linear).OnComplete(() =>
         {
             targetWM.CheckShirt(this);

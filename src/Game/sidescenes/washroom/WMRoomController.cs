@@ -106,7 +106,7 @@ public sealed class WMRoomController : Component
         progress.imgFillBar.fillAmount = 0f;
         rightSortingCount = createdShirtCount = 0;
         progress.SetPointers(markers);
-        WMRoomUIManager.Instance?.UpdateProgressText("");
+        WMRoomUIManager.Instance?.UpdateProgressText(Counter());
 
         var (a, b) = Rand.value < 0.5f ? (leftWM, rightWM) : (rightWM, leftWM);
         foreach (var machine in new[] { a, b }) machine.ResetForRound();
@@ -161,9 +161,11 @@ public sealed class WMRoomController : Component
         shirt.Init(GetColor(), false);
         if (PlayerControlWM.Instance is { } control) control.currentShirt = shirt;
         createdShirtCount++;
-        WMRoomUIManager.Instance?.UpdateProgressText(
-            createdShirtCount.ToString(CultureInfo.InvariantCulture) + "/" + shirtMaxCount.ToString(CultureInfo.InvariantCulture));
+        WMRoomUIManager.Instance?.UpdateProgressText(Counter());
     }
+
+    /// <summary>Garments handed out of the round's, as the counter shows them: "3/12".</summary>
+    string Counter() => createdShirtCount.ToString(CultureInfo.InvariantCulture) + "/" + shirtMaxCount.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A garment's colour: any for a type round; for a colour round one that the two machines' rules part.</summary>
     public Color GetColor()
