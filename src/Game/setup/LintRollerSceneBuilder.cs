@@ -10,7 +10,7 @@ namespace CarpetShop.Game.Setup;
 public static class LintRollerSceneBuilder
 {
     /// <summary>Far enough back that the whole sweater, sleeves and all, fits the narrowest phone.</summary>
-    static readonly Vector3 CameraAt = new(0.2f, 0.9f, -3.8f);
+    static readonly Vector3 CameraAt = new(0.2f, 0.92f, -4.1f);
 
     public static void Build(Scene scene, LintRollerContent content)
     {

@@ -8,7 +8,7 @@ using CarpetShop.Game.SideScenes;
 namespace CarpetShop.Game.Setup.Prefabs;
 
 /// <summary>
-/// The lint-roller scene's pieces: the wall and rail, the sweater on its hanger, the fluff templates and looks, the
+/// The lint-roller scene's pieces: the rail (the wall behind is the camera's background), the sweater on its hanger, the fluff templates and looks, the
 /// roller rig (hand, tilting pivot, drum, trigger and the two contact rays), and the screen's bar, done button and
 /// black fade. The sweater's front is the plane z = 0, facing the camera on the −Z side; the roller works just in
 /// front of it.
@@ -58,8 +58,6 @@ public static class LintRollerPrefab
         resources.Register(KnitPath, knit.Value);
         resources.Register(KnitRarePath, knitRare.Value);
 
-        Part("Wall", null, Primitives.Box(new Vector3(12f, 12f, 0.1f)), new Material(Shaders.Unlit, "LintWall") { color = LintRollerArt.Wall })
-            .transform.position = new Vector3(0.2f, 1f, 0.8f);
         Part("Rail", null, rail.Value, new Material(Shaders.Lit, "LintRail")).transform.position = HookAt + new Vector3(0, 0.09f, 0.02f);
 
         var hanger = new GameObject("Hanger").transform;

@@ -162,7 +162,7 @@ public static class LintRollerArt
         return s.Build("Hanger");
     }
 
-    /// <summary>The chrome rail across the top of the view, with the wall behind it.</summary>
+    /// <summary>The chrome rail across the top of the view.</summary>
     public static Mesh Rail(float length) =>
         new StaticBatch()
             .Add(Primitives.Cylinder(0.035f, length, 12, smooth: true), Vector3.Zero, new Vector3(0, 0, 90), tint: Palette.Hex("#B8BFC9"))
