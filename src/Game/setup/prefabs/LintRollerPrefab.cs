@@ -108,7 +108,11 @@ public static class LintRollerPrefab
             c.cgDoneBtn = ui.doneGroup;
             c.imgFade = ui.fade;
         });
-        rig.trigger.gameObject.AddComponent<LintRollerCollider>(c => c.controller = controller);
+        rig.trigger.gameObject.AddComponent<LintRollerCollider>(c =>
+        {
+            c.controller = controller;
+            c.lmDirt = 1 << FluffLayer;
+        });
         hanger.localRotation = controller.hangerBase * Euler.ToQuaternion(0f, 0f, -2f * rig.centre.position.X);
         ui.doneButton.onClick.AddListener(controller.Restart);
         return controller;

@@ -10,7 +10,10 @@ namespace CarpetShop.Game.SideScenes;
 public sealed class LintRollerCollider : Component
 {
     public LintRollerController controller = null!;
+    /// <summary>The fluff's layers.</summary>
     public int lmDirt;
+
+    /// <summary>Fluff that slipped by once; it is taken at its next contact.</summary>
     public List<Collider> collidersSkipped = [];
 
     protected override void Start() => collidersSkipped = [];
