@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Common;
@@ -57,6 +58,8 @@ public sealed class LintRollerPlayer(ulong seed) : IInputDriver
         foreach (var f in Sweep()) yield return f;
         foreach (var f in MopUp()) yield return f;
         foreach (var f in finger.Release()) yield return f;
+        runtime!.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Autoplay rolled {scene.dirtCount} of {scene.dirtCountMax} bits of fluff off the sweater"));
 
         while (!(scene.DoneShown && scene.cgDoneBtn.alpha > 0.99f)) yield return finger.Frame();
         var button = new ScreenReader(runtime!).CentreOf(scene.cgDoneBtn.gameObject);
