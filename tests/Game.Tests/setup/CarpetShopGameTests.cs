@@ -11,11 +11,11 @@ namespace CarpetShop.Game.Tests.Setup;
 public class CarpetShopGameTests
 {
     [Fact]
-    public void TheBuildListStartsWithTheEntrySceneAndNamesEveryRoom()
+    public void TheBuildListStartsWithTheEntrySceneAndNamesEveryRoomThenTheSideScenes()
     {
         var names = new CarpetShopGame().BuildList.Select(d => d.Name);
 
-        Assert.Equal(["Entry", "OrderRoom", "GamePlayRoom", "PurchaseRoom", "ComicsScene"], names);
+        Assert.Equal(["Entry", "OrderRoom", "GamePlayRoom", "PurchaseRoom", "ComicsScene", "WMRoom", "LintRoller", "Ironing"], names);
         foreach (var room in Enum.GetValues<Scenes>())
             Assert.Contains(room.ToString(), names);
     }
