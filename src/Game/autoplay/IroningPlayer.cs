@@ -41,7 +41,7 @@ public sealed class IroningPlayer(ulong seed) : IInputDriver
             var target = new Vector2(lane, upward ? end : -end);
             upward = !upward;
             foreach (var f in Stroke(controller, target)) yield return f;
-            if (random.NextFloat() < 0.2f) foreach (var f in finger.Wait(runtime, random.Range(0.4f, 1.6f))) yield return f;
+            if (random.NextFloat() < 0.2f) foreach (var f in finger.Wait(runtime, Rest())) yield return f;
             if (random.NextFloat() < 0.25f)
             {
                 foreach (var f in finger.Release()) yield return f;
@@ -49,6 +49,9 @@ public sealed class IroningPlayer(ulong seed) : IInputDriver
             }
         }
     }
+
+    /// <summary>A moment's rest with the iron down; once in a while one long enough to scorch the shirt.</summary>
+    float Rest() => random.NextFloat() < 0.1f ? random.Range(2.5f, 3f) : random.Range(0.3f, 1f);
 
     /// <summary>
     /// Drags the iron to a point of the board in a straight line, pressing again at the middle of the screen when

@@ -70,8 +70,10 @@ public static class IroningShaders
 
             vec4 burn = texture(_BurnTex, uv);
             color = mix(color, color * vec3(1.0, 0.94, 0.86), burn.r * 0.5);
-            float scorch = burn.g >= 0.5 ? (burn.g - 0.5) * 2.0 : 0.0;
-            color = mix(color, vec3(0.45, 0.26, 0.08), clamp(0.45 + scorch * 0.5, 0.0, 0.95) * step(0.5, burn.g));
+            // The mask's filtering blends a mark's rim toward 0: read there, it gives the scorch a soft edge.
+            float scorch = clamp((burn.g - 0.5) * 2.0, 0.0, 1.0);
+            float marked = smoothstep(0.2, 0.55, burn.g);
+            color = mix(color, vec3(0.45, 0.26, 0.08), marked * (0.45 + scorch * 0.5));
             finalColor = vec4(color, 1.0);
         }
         """;
@@ -93,7 +95,7 @@ public static class IroningShaders
         }
         """;
 
-    // Heat drops one step of the 8-bit mask a frame; heat above 0.45 leaves a scorch that only grows. A stamp also
+    // Heat drops one step of the 8-bit mask a frame; heat above 0.42 leaves a scorch that only grows. A stamp also
     // lifts green a little: below 0.5 that is no scorch and is dropped here, at once.
     const string BurnCoolingFragment = """
         #version 330
@@ -106,7 +108,7 @@ public static class IroningShaders
             vec4 m = texture(texture0, fragTexCoord);
             float heat = max(m.r - 1.0 / 255.0, 0.0);
             float scorch = m.g >= 0.5 ? m.g : 0.0;
-            float mark = smoothstep(0.45, 0.6, m.r);
+            float mark = smoothstep(0.42, 0.54, m.r);
             if (mark > 0.0) scorch = max(scorch, 0.5 + 0.5 * mark);
             finalColor = vec4(heat, scorch, 0.0, 1.0);
         }
