@@ -94,8 +94,11 @@ public static class IroningPrefab
     static void Board()
     {
         var board = new GameObject("IroningBoard");
-        board.AddComponent<MeshFilter>(f => f.sharedMesh = IronModel.Board(3.3f, 7.4f));
-        board.AddComponent<MeshRenderer>(r => r.sharedMaterial = new Material(Shaders.Lit, "IroningBoard") { mainTexture = IronModel.BoardCover(256) });
+        const float BoardWidth = 3.3f, BoardLength = 7.4f;
+        board.AddComponent<MeshFilter>(f => f.sharedMesh = IronModel.Board(BoardWidth, BoardLength));
+        var cover = new Material(Shaders.Lit, "IroningBoard") { mainTexture = IronModel.BoardCover(256) };
+        cover.SetTextureScale(Material.MainTextureProperty, new Vector2(1f, BoardLength / BoardWidth)); // round dots on the long pad
+        board.AddComponent<MeshRenderer>(r => r.sharedMaterial = cover);
         board.transform.position = new Vector3(0, 0, 0.9f);
 
         var floor = new GameObject("Floor");

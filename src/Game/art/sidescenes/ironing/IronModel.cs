@@ -72,15 +72,23 @@ public static class IronModel
         return b.ToMesh("IroningBoard");
     }
 
-    /// <summary>The board's cover: a small-checked cloth in the pad's outline, for its top face.</summary>
+    /// <summary>The board's cover: a lavender cloth with soft white dots, for its top face.</summary>
     public static Texture2D BoardCover(int size)
     {
         var texture = new Texture2D("IroningBoardCover", size, size);
         var px = texture.Pixels;
-        Color a = Palette.Hex("#E9E4F2"), c = Palette.Hex("#D3CCE6");
+        Color cloth = Palette.Hex("#CFC6E6"), dot = Palette.Hex("#F1EDF8");
+        const int Cell = 16;
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
-                px[y * size + x] = ((x / 8) + (y / 8)) % 2 == 0 ? a : c;
+            {
+                // Every other row of dots shifted half a cell, so they sit in a diamond lattice.
+                var row = y / Cell;
+                var cx = (x + (row % 2) * Cell / 2) % Cell - Cell / 2f + 0.5f;
+                var cy = y % Cell - Cell / 2f + 0.5f;
+                var d = MathF.Sqrt(cx * cx + cy * cy);
+                px[y * size + x] = Color.LerpUnclamped(dot, cloth, Math.Clamp(d - 3f, 0f, 1f));
+            }
         texture.Apply();
         return texture;
     }
