@@ -23,6 +23,7 @@ public sealed class IronMaskImageEffect : Component
 
     protected override void Awake()
     {
+        // The destination starts empty; releasing it would retire the texture for good in this renderer.
         rt3?.Clear(Color.clear);
         var camera = GetComponent<Camera>();
         if (mat is null || rt1 is null || rt2 is null || rt3 is null || camera is null) return;
