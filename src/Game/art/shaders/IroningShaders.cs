@@ -99,13 +99,13 @@ public static class IroningShaders
     // lifts green a little: below 0.5 that is no scorch and is dropped here, at once.
     const string BurnCoolingFragment = """
         #version 330
-        in vec2 fragTexCoord;
         uniform sampler2D texture0; // the main texture
         out vec4 finalColor;
 
         void main()
         {
-            vec4 m = texture(texture0, fragTexCoord);
+            // Texel for texel: a filtered read would blur the mask a little every frame and let scorches creep.
+            vec4 m = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0);
             float heat = max(m.r - 1.0 / 255.0, 0.0);
             float scorch = m.g >= 0.5 ? m.g : 0.0;
             float mark = smoothstep(0.42, 0.54, m.r);

@@ -9,11 +9,23 @@ namespace CarpetShop.Game.SideScenes;
 /// copy of its own, so each copy is a small orthographic camera that draws one full-frame quad of the source into
 /// the destination right after the camera (by depth). With <see cref="rt3"/> the same texture as <see cref="rt1"/>
 /// the chain runs a mask through the material once a frame: the burn mask cools that way. The copies blend as
-/// everything drawn does, so the material should answer alpha 1 (the cooling material does) for an exact copy.
+/// everything drawn does, so the material should answer alpha 1 (the cooling material does) for an exact copy, and
+/// the three textures should be of one size: the plain copy goes texel for texel.
 /// </summary>
 public sealed class IronMaskImageEffect : Component
 {
     const float StageSpacing = 4f;
+
+    /// <summary>The plain copy, texel for texel: a filtered copy would blur the mask a little every frame.</summary>
+    const string CopyShader = "IronMaskCopy";
+
+    const string CopyFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+
+        void main() { finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0); }
+        """;
 
     public Material? mat;
     public RenderTexture? rt1, rt2, rt3;
@@ -29,7 +41,8 @@ public sealed class IronMaskImageEffect : Component
         if (mat is null || rt1 is null || rt2 is null || rt3 is null || camera is null) return;
         var through = new Material(mat) { mainTexture = rt1 };
         CopyStage("ThroughMaterial", through, rt2, camera.depth + 0.01f, 1);
-        CopyStage("Copy", new Material(Shaders.Unlit) { mainTexture = rt2, doubleSided = true }, rt3, camera.depth + 0.02f, 2);
+        EngineRuntime.Require().Resources.Register("Shaders/" + CopyShader, new ShaderSource(CopyShader, "", CopyFragment));
+        CopyStage("Copy", new Material(CopyShader) { mainTexture = rt2, doubleSided = true }, rt3, camera.depth + 0.02f, 2);
     }
 
     void CopyStage(string name, Material material, RenderTexture target, float depth, int index)
