@@ -51,7 +51,7 @@ public sealed class IroningPlayer(ulong seed) : IInputDriver
     }
 
     /// <summary>A moment's rest with the iron down; once in a while one long enough to scorch the shirt.</summary>
-    float Rest() => random.NextFloat() < 0.1f ? random.Range(2.5f, 3f) : random.Range(0.3f, 1f);
+    float Rest() => random.NextFloat() < 0.04f ? random.Range(2.5f, 3f) : random.Range(0.3f, 1f);
 
     /// <summary>
     /// Drags the iron to a point of the board in a straight line, pressing again at the middle of the screen when

@@ -62,8 +62,8 @@ public static class IroningShaders
             // Soft light: a fold's far side is shaded, never black.
             float flatLight = clamp(dot(vec3(0.0, 1.0, 0.0), -lightDir), 0.2, 1.0);
             float nl = clamp(dot(n, -lightDir), 0.0, 1.0);
-            float shade = clamp(1.0 + (nl - flatLight) * 1.6, 0.5, 1.3);
-            float hollow = 1.0 - clamp((0.5 - h) * 1.2, -0.15, 0.35) * (1.0 - 0.92 * pressed);
+            float shade = clamp(1.0 + (nl - flatLight) * 1.3, 0.68, 1.25);
+            float hollow = 1.0 - clamp((0.5 - h) * 0.8, -0.12, 0.2) * (1.0 - 0.92 * pressed);
 
             vec3 color = cloth.rgb * fragColor.rgb * hollow * shade * (ambient * 0.25 + lightColor * 0.8);
             color *= 1.0 + 0.07 * pressed;

@@ -48,7 +48,7 @@ public static class IroningPrefab
         Board();
         var garment = Garment(flatten, burn);
         var burnMaterial = new Material(IroningShaders.IronBurn, "IronBurner") { renderQueue = RenderQueue.Transparent, doubleSided = true };
-        burnMaterial.mainTexture = GarmentArt.Sole(64);
+        burnMaterial.mainTexture = IroningShirtArt.Sole(64);
         burnMaterial.SetFloat(IronController.BurnValueName, 0f);
         var canvas = Canvas(flatten, burn, burnScratch, burnMaterial);
 
@@ -110,8 +110,8 @@ public static class IroningPrefab
     static Transform Garment(RenderTexture flatten, RenderTexture burn)
     {
         var mesh = GarmentQuad();
-        var material = new Material(IroningShaders.Garment, "Garment") { mainTexture = GarmentArt.Shirt(ShirtTextureSize) };
-        material.SetTexture("_CreaseTex", GarmentArt.Creases(ShirtTextureSize, 20_04));
+        var material = new Material(IroningShaders.Garment, "Garment") { mainTexture = IroningShirtArt.Shirt(ShirtTextureSize) };
+        material.SetTexture("_CreaseTex", IroningShirtArt.Creases(ShirtTextureSize, 20_04));
         material.SetTexture("_FlattenTex", flatten);
         material.SetTexture("_BurnTex", burn);
         material.SetFloat("_CreaseDepth", CreaseDepth);
@@ -139,7 +139,7 @@ public static class IroningPrefab
         canvasObject.transform.position = CanvasPosition;
         canvasObject.AddComponent<BoxCollider>(c => c.size = new Vector3(2f, 2f, 0.02f));
 
-        var sole = GarmentArt.Sole(64);
+        var sole = IroningShirtArt.Sole(64);
         var soleOnCanvas = IronModel.SoleWidth / GarmentSize * 2f;
         var brush = new GameObject("VirtualBrush") { layer = CanvasLayer };
         brush.transform.position = CanvasPosition;

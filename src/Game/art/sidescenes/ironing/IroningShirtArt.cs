@@ -8,7 +8,7 @@ namespace CarpetShop.Game.Art;
 /// cotton with a pocket and a collar) and its crease heights, both over the garment's whole texture square, so the
 /// masks painted in that square line up with the cloth.
 /// </summary>
-public static class GarmentArt
+public static class IroningShirtArt
 {
     /// <summary>The t-shirt's outline in texture coordinates (u across, v from hem to collar), clockwise.</summary>
     static readonly Vector2[] Outline =
