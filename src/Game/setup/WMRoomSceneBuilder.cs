@@ -21,7 +21,6 @@ public static class WMRoomSceneBuilder
 
     public static void Build(Scene scene, WMRoomContent content)
     {
-        LayerMask.SetName(WashingMachine.Layer, WashingMachine.LayerName);
         var camera = SceneParts.MainCamera(new Vector3(0, 3.1f, -7.6f), new Vector3(16, 0, 0));
         camera.backgroundColor = new Color(0.86f, 0.93f, 0.96f);
         camera.gameObject.AddComponent<WMRoomCameraFit>(f => f.designFieldOfView = camera.fieldOfView);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.SideScenes;
 using CarpetShop.Game.Tools;
 
@@ -14,16 +15,16 @@ namespace CarpetShop.Game.Setup.Prefabs;
 public static class IroningPrefab
 {
     /// <summary>The virtual canvas and its brush, seen by the flattening camera only.</summary>
-    public const int CanvasLayer = 20;
+    public const int CanvasLayer = GameLayers.IroningCanvas;
 
     /// <summary>The heat stamp under the virtual brush, seen by the burn camera only.</summary>
-    public const int BurnLayer = 21;
+    public const int BurnLayer = GameLayers.IroningBurn;
 
     /// <summary>The burn mask's cooling copies.</summary>
-    public const int CopyLayer = 22;
+    public const int CopyLayer = GameLayers.IroningCopy;
 
     /// <summary>The garment's collider, which the sole's edge rays look for.</summary>
-    public const int GarmentLayer = 23;
+    public const int GarmentLayer = GameLayers.IroningGarment;
 
     public const int HiddenLayersMask = (1 << CanvasLayer) | (1 << BurnLayer) | (1 << CopyLayer);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.SideScenes;
 
 namespace CarpetShop.Game.Setup.Prefabs;
@@ -29,7 +30,7 @@ public static class WashingMachinePrefab
         var opening = WashroomArt.OpeningCentre;
         var radius = WashroomArt.OpeningRadius;
 
-        var root = new GameObject(name) { layer = WashingMachine.Layer };
+        var root = new GameObject(name) { layer = GameLayers.WashingMachine };
         root.transform.position = position;
         root.transform.localScale = Vector3.One * WashingMachine.NormalScale;
         root.AddComponent<BoxCollider>(c => c.size = size);

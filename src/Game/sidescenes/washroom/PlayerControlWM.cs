@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarpetShop.Engine;
+using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 
 namespace CarpetShop.Game.SideScenes;
@@ -90,7 +91,7 @@ public sealed class PlayerControlWM : Component
     static WashingMachine? MachineUnder(Vector2 pixels)
     {
         if (Camera.main is not { } camera) return null;
-        if (!Physics.Raycast(camera.ScreenPointToRay(pixels), out var hit, 500f, 1 << WashingMachine.Layer)) return null;
+        if (!Physics.Raycast(camera.ScreenPointToRay(pixels), out var hit, 500f, 1 << GameLayers.WashingMachine)) return null;
         for (var t = hit.collider.transform; t is not null; t = t.parent)
             if (t.gameObject.GetComponent<WashingMachine>() is { } machine) return machine;
         return null;

@@ -10,10 +10,6 @@ namespace CarpetShop.Game.SideScenes;
 /// </summary>
 public sealed class WashingMachine : Component
 {
-    /// <summary>The physics layer a dragged garment's ray looks for machines on.</summary>
-    public const int Layer = 20;
-    public const string LayerName = "WashingMachine";
-
     /// <summary>The door waits this long before it swings, then swings for as long.</summary>
     public const float DoorDelay = 0.8f, DoorSwing = 0.8f;
 
