@@ -67,7 +67,7 @@ public class GarmentShaderTests
     {
         var parts = Scene();
         if (pressed) new GameObject("Press").AddComponent<Press>(p => p.canvas = parts.Canvas);
-    }, frames: 16);
+    }, frames: 16, uncapped: true);
 
     /// <summary>How much the picture changes from pixel to pixel over a box: the creases' light and shade.</summary>
     static double Roughness(Texture2D shot, int x0, int y0, int x1, int y1)
@@ -123,7 +123,7 @@ public class GarmentShaderTests
                 h.burner = parts.BurnMaterial;
                 h.moving = moving;
             });
-        }, frames: 130);
+        }, frames: 130, uncapped: true);
 
         var (x0, y0) = Pixel(0.2f, 0.05f);
         var (x1, y1) = Pixel(0.8f, 0.95f);

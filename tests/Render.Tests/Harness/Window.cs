@@ -25,14 +25,18 @@ static class Window
         WindowHost.Run(new SceneGame(build), Session(width, height), options);
     }
 
-    /// <summary>Draws a few hidden frames and answers the last one (the scene loads in the first).</summary>
-    public static Texture2D Capture(Action<Scene> build, int width = 540, int height = 960, int frames = 3)
+    /// <summary>
+    /// Draws a few hidden frames and answers the last one (the scene loads in the first). Uncapped, each frame is
+    /// 1/60 s of game time however long it takes, for scenes that move with time (trails, timers).
+    /// </summary>
+    public static Texture2D Capture(Action<Scene> build, int width = 540, int height = 960, int frames = 3, bool uncapped = false)
     {
         Texture2D? shot = null;
         Run(build, new WindowOptions
         {
             Hidden = true,
             Frames = frames,
+            Uncapped = uncapped,
             AfterFrame = (_, frame) =>
             {
                 if (frame == frames) shot = Screen();
