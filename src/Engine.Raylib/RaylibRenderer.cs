@@ -41,7 +41,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         int w = runtime.Input.ScreenWidth, h = runtime.Input.ScreenHeight;
         gpu.PrepareTargets(RenderTargetsInUse());
         ui.BeginFrame();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         var cameras = scene.Draw(w, h);
         var canvases = ui.DrawScreenCanvases(w, h);
         return cameras + canvases > 0;

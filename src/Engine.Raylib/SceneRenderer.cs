@@ -56,6 +56,9 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         foreach (var c in runtime.Scenes.LiveComponents)
             if (c is Camera cam && cam.isActiveAndEnabled) cameras.Add(cam);
         cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
+        // Clearing 2.5 million pixels costs as much as a large mesh: skipped when the first camera paints them all.
+        if (!PaintsWholeScreen(cameras.Find(c => c.targetTexture is null), screenWidth, screenHeight))
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
 
         foreach (var cam in cameras)
         {
@@ -76,11 +79,21 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         return onScreen;
     }
 
-    void DrawCamera(Camera cam, int targetWidth, int targetHeight)
+    /// <summary>Whether the camera clears (or copies its scenery over) every pixel of the screen before drawing.</summary>
+    static bool PaintsWholeScreen(Camera? cam, int screenWidth, int screenHeight) =>
+        cam is { clearFlags: CameraClearFlags.SolidColor }
+        && Viewport(cam, screenWidth, screenHeight) == (0, 0, screenWidth, screenHeight);
+
+    static (int x, int y, int width, int height) Viewport(Camera cam, int targetWidth, int targetHeight)
     {
         var r = cam.rect;
-        int px = (int)(r.x * targetWidth), py = (int)(r.y * targetHeight);
-        int pw = Math.Max(1, (int)(r.width * targetWidth)), ph = Math.Max(1, (int)(r.height * targetHeight));
+        return ((int)(r.x * targetWidth), (int)(r.y * targetHeight),
+            Math.Max(1, (int)(r.width * targetWidth)), Math.Max(1, (int)(r.height * targetHeight)));
+    }
+
+    void DrawCamera(Camera cam, int targetWidth, int targetHeight)
+    {
+        var (px, py, pw, ph) = Viewport(cam, targetWidth, targetHeight);
         var aspect = pw / (float)ph;
         var projection = Projection(cam, aspect);
         var modelView = View(cam);
