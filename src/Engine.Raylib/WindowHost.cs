@@ -78,6 +78,8 @@ public static class WindowHost
         try
         {
             options.Loading?.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Once the loading frame shows, not before: the game's work on other cores would slow the window's opening.
+            game.StartEarly();
             options.OnWindowOpened?.Invoke();
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
             // The rasteriser's one-time costs first, while the loading frame is up; then the game sets itself up on
@@ -138,7 +140,7 @@ public static class WindowHost
         Raylib.SetTargetFPS(targetFps);
         var frameStart = Raylib.GetTime();
         var takingShots = true;
-        using var log = options.FrameLog is { } logPath ? FrameLog.Open(logPath, runtime.Log) : null;
+        using var log = options.FrameLog is { } logPath ? FrameLog.Open(logPath, runtime) : null;
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested && options.ShouldStop?.Invoke() != true)
         {
             log?.BeginFrame(renderer.Uploads);
