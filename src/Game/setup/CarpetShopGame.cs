@@ -1,5 +1,6 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
+using CarpetShop.Game.Art.Customers;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Services;
@@ -87,6 +88,7 @@ public sealed class CarpetShopGame : IGame
         if (BuildAhead && StartScene is null && !(WithOutOrderRoom ?? content.Core.WithOutOrderRoom))
         {
             OrderRoomScenery.Prebuild(runtime.Resources);
+            CustomerModels.StartBuilding();
             Prefabs.FullScenePrefab.Prebuild(runtime.Resources, content.FullScene);
         }
         GameLayers.Register();
