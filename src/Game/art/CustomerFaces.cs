@@ -123,10 +123,9 @@ public static class CustomerFaces
     }
 
     /// <summary>
-    /// Starts drawing, on other cores, every look this process has not drawn yet: the order room's line draws
-    /// several looks at once as it first forms (as the room opens, or when it is bought on the first start's tour),
-    /// one after another on the frame's thread otherwise. Each is kept until its look is asked for; a look drawn
-    /// before and let go since is drawn again on demand, as only one customer joins at a time then.
+    /// Starts drawing, on other cores, every look that is neither held nor being drawn: the order room's line draws
+    /// several looks at once as it forms (when the room opens, or is bought on the first start's tour), one after
+    /// another on the frame's thread otherwise. Each is kept until its look is asked for.
     /// </summary>
     public static void StartDrawingLooks()
     {
@@ -134,7 +133,8 @@ public static class CustomerFaces
             for (var i = 0; i < looks.Length; i++)
             {
                 var look = i;
-                if (sets[look] is null && drawnAhead[look] is null) drawnAhead[look] = Task.Run(() => Make(looks[look], look));
+                if (drawnAhead[look] is null && !(sets[look] is { } held && held.TryGetTarget(out _)))
+                    drawnAhead[look] = Task.Run(() => Make(looks[look], look));
             }
     }
 

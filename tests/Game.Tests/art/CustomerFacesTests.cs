@@ -54,16 +54,16 @@ public sealed class CustomerFacesTests
     public void ALookDrawnAheadOnOtherCoresIsTheOneDrawnOnDemandAndIsHandedOutOnce()
     {
         const int look = 9;
-        CustomerFaces.StartDrawingLooks();
-        var ahead = CustomerFaces.For(look);
-        Assert.Same(ahead, CustomerFaces.For(look));
-        var aheadPixels = Pixels(ahead);
-        ahead = null;
+        var onDemand = PixelsOf(look);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
-        Assert.Equal(aheadPixels, PixelsOf(look)); // drawn again on demand once let go
+        CustomerFaces.StartDrawingLooks();
+        var ahead = CustomerFaces.For(look);
+
+        Assert.Equal(onDemand, Pixels(ahead));
+        Assert.Same(ahead, CustomerFaces.For(look));
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

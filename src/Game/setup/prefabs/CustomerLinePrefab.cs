@@ -1,5 +1,4 @@
 using CarpetShop.Engine;
-using CarpetShop.Game.Art;
 using CarpetShop.Game.Art.Customers;
 using CarpetShop.Game.OrderRoom;
 
@@ -13,8 +12,6 @@ public static class CustomerLinePrefab
 {
     public static OrderQueue Build(OrderRoomParts room, CustomersContent content)
     {
-        // The line's first customers are built as the room finishes loading, or bought on the tour a moment later.
-        CustomerFaces.StartDrawingLooks();
         var line = new GameObject("CustomerLine");
         var characters = new GameObject("Characters");
         characters.transform.SetParent(line.transform, false);
