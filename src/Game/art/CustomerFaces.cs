@@ -97,9 +97,6 @@ public static class CustomerFaces
     static readonly WeakReference<CustomerFaceSet>?[] sets = new WeakReference<CustomerFaceSet>?[looks.Length];
     static readonly ConditionalWeakTable<Sprite, CustomerFaceSet> setOfPicture = new();
 
-    // Looks drawn ahead on other cores, held until their look is first asked for and then held like any other.
-    static readonly Task<CustomerFaceSet>?[] drawnAhead = new Task<CustomerFaceSet>?[looks.Length];
-
     static readonly Lazy<IReadOnlyList<(string path, Sprite sprite)>> emoji = new(() =>
         [.. extraEmoji.AsParallel().AsOrdered().Select(n => ($"Sprites/Emoji/{n}", SpriteArt.From(Emoji(n, EmojiSize), $"Emoji{n}")))]);
 
@@ -113,29 +110,12 @@ public static class CustomerFaces
         lock (sets)
         {
             if (sets[look] is { } held && held.TryGetTarget(out var alive)) return alive;
-            var made = drawnAhead[look] is { } ahead ? ahead.GetAwaiter().GetResult() : Make(looks[look], look);
-            drawnAhead[look] = null;
+            var made = Make(looks[look], look);
             setOfPicture.Add(made.icon, made);
             foreach (var face in made.faces) setOfPicture.Add(face.face!, made);
             sets[look] = new WeakReference<CustomerFaceSet>(made);
             return made;
         }
-    }
-
-    /// <summary>
-    /// Starts drawing, on other cores, every look that is neither held nor being drawn: the order room's line draws
-    /// several looks at once as it forms (when the room opens, or is bought on the first start's tour), one after
-    /// another on the frame's thread otherwise. Each is kept until its look is asked for.
-    /// </summary>
-    public static void StartDrawingLooks()
-    {
-        lock (sets)
-            for (var i = 0; i < looks.Length; i++)
-            {
-                var look = i;
-                if (drawnAhead[look] is null && !(sets[look] is { } held && held.TryGetTarget(out _)))
-                    drawnAhead[look] = Task.Run(() => Make(looks[look], look));
-            }
     }
 
     public static string IconPath(int look) => $"Sprites/Faces/{look}/Icon";

@@ -89,7 +89,6 @@ public sealed class CarpetShopGame : IGame
         {
             OrderRoomScenery.Prebuild(runtime.Resources);
             CustomerModels.StartBuilding();
-            CustomerFaces.StartDrawingLooks();
             Prefabs.FullScenePrefab.Prebuild(runtime.Resources, content.FullScene);
         }
         GameLayers.Register();

@@ -51,27 +51,6 @@ public sealed class CustomerFacesTests
     static Sprite BadFaceOnly(int look) => CustomerFaces.For(look).Face(CompletionStage.bad)!;
 
     [Fact]
-    public void ALookDrawnAheadOnOtherCoresIsTheOneDrawnOnDemandAndIsHandedOutOnce()
-    {
-        const int look = 9;
-        var onDemand = PixelsOf(look);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-
-        CustomerFaces.StartDrawingLooks();
-        var ahead = CustomerFaces.For(look);
-
-        Assert.Equal(onDemand, Pixels(ahead));
-        Assert.Same(ahead, CustomerFaces.For(look));
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    static Color32[][] PixelsOf(int look) => Pixels(CustomerFaces.For(look));
-
-    static Color32[][] Pixels(CustomerFaceSet set) => [set.icon.texture.Pixels.ToArray(), .. set.faces.Select(f => f.face!.texture.Pixels.ToArray())];
-
-    [Fact]
     public void AFaceCoversOnlyThePortraitSoItSitsOnTheIconWithoutHidingItsDisc()
     {
         var set = CustomerFaces.For(0);
