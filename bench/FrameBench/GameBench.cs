@@ -140,6 +140,7 @@ static class GameBench
                 Driver = driver,
                 Seconds = seconds,
                 Screenshot = r.Screenshot,
+                FrameLog = Environment.GetEnvironmentVariable(GameLauncher.FrameLogVariable) is { Length: > 0 } log ? log : null,
                 OnStarted = _ => startedMs = SceneProbe.SinceProcessStart(),
                 ShouldStop = () =>
                 {

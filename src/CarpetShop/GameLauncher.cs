@@ -183,6 +183,9 @@ public static class GameLauncher
         };
     }
 
+    /// <summary>A developer's switch: a windowed run writes its frames over 33 ms, with what each did, to this file.</summary>
+    public const string FrameLogVariable = "CARPETSHOP_FRAME_LOG";
+
     static CarpetShopGame GameFor(LaunchOptions options, bool buildAhead) => new()
     {
         BuildAhead = buildAhead,
@@ -204,6 +207,7 @@ public static class GameLauncher
             ReleaseUploadedPixels = true,
             Screenshot = options.Screenshot,
             ScreenshotEvery = options.ScreenshotEvery,
+            FrameLog = Environment.GetEnvironmentVariable(FrameLogVariable) is { Length: > 0 } path ? path : null,
             ShouldStop = stop,
             OnStarted = r =>
             {

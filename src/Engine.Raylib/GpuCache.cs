@@ -8,6 +8,9 @@ using RTexture = Raylib_cs.Texture2D;
 
 namespace CarpetShop.Desktop;
 
+/// <summary>What a GPU cache has uploaded since it was made (the frame log tells a frame's uploads by the difference).</summary>
+readonly record struct GpuUploads(int Textures, long TextureBytes, int Meshes, long MeshVertices, int Targets);
+
 /// <summary>
 /// The GPU copies of the engine's meshes, textures and render textures, uploaded on first use and again whenever
 /// their version changes. Textures are uploaded bottom row first, which is also OpenGL's order, so texture
@@ -47,6 +50,9 @@ sealed unsafe class GpuCache(bool releasePixels = false) : IDisposable
     int frame;
     readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     RTexture white;
+    GpuUploads uploads;
+
+    public GpuUploads Uploads => uploads;
 
     RTexture transparent;
 
@@ -95,6 +101,7 @@ sealed unsafe class GpuCache(bool releasePixels = false) : IDisposable
         if (e is not null) Raylib.UnloadMesh(e.mesh);
         e = new MeshEntry { mesh = Build(source), version = source.Version, vertexCount = source.vertexCount, lastUsed = frame };
         Raylib.UploadMesh(ref e.mesh, source.IsDynamic);
+        uploads = uploads with { Meshes = uploads.Meshes + 1, MeshVertices = uploads.MeshVertices + e.mesh.VertexCount };
         if (!source.IsDynamic) FreeStaging(ref e.mesh);
         meshes[source] = e;
         return e.mesh;
@@ -226,6 +233,7 @@ sealed unsafe class GpuCache(bool releasePixels = false) : IDisposable
             }
         }
         ApplySampling(e.texture, source);
+        uploads = uploads with { Textures = uploads.Textures + 1, TextureBytes = uploads.TextureBytes + source.width * source.height * 4L };
         e.version = source.Version;
         if (releasePixels && source.ReleasePixels())
         {
@@ -253,6 +261,7 @@ sealed unsafe class GpuCache(bool releasePixels = false) : IDisposable
     {
         if (targets.TryGetValue(source, out var rt)) return rt;
         rt = Raylib.LoadRenderTexture(source.width, source.height);
+        uploads = uploads with { Targets = uploads.Targets + 1 };
         ApplySampling(rt.Texture, source);
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(GlSpace.Color(source.initialColor));

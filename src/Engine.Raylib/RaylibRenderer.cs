@@ -23,6 +23,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         scene = new SceneRenderer(gpu, shaders, runtime, ui);
     }
 
+    /// <summary>What has been uploaded to the GPU so far.</summary>
+    internal GpuUploads Uploads => gpu.Uploads;
+
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int DrawCalls => scene.DrawCalls;
 

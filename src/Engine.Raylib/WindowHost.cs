@@ -49,6 +49,9 @@ public sealed record WindowOptions
     /// <summary>Runs once the game is set up, before the first frame (tests add their own objects here).</summary>
     public Action<EngineRuntime>? OnStarted { get; init; }
 
+    /// <summary>Where to write every frame over 33 ms with what it did (see <see cref="FrameLog"/>); none keeps no log.</summary>
+    public string? FrameLog { get; init; }
+
     /// <summary>Runs after each presented frame with the frame's number (tests read pixels here).</summary>
     public Action<EngineRuntime, int>? AfterFrame { get; init; }
 }
@@ -75,6 +78,8 @@ public static class WindowHost
         try
         {
             options.Loading?.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Once the loading frame shows, not before: the game's work on other cores would slow the window's opening.
+            game.StartEarly();
             options.OnWindowOpened?.Invoke();
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
             // The rasteriser's one-time costs first, while the loading frame is up; then the game sets itself up on
@@ -135,8 +140,10 @@ public static class WindowHost
         Raylib.SetTargetFPS(targetFps);
         var frameStart = Raylib.GetTime();
         var takingShots = true;
+        using var log = options.FrameLog is { } logPath ? FrameLog.Open(logPath, runtime) : null;
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested && options.ShouldStop?.Invoke() != true)
         {
+            log?.BeginFrame(renderer.Uploads);
             if (Raylib.IsWindowResized()) runtime.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (!options.Uncapped)
             {
@@ -156,21 +163,26 @@ public static class WindowHost
             var now = Raylib.GetTime();
             var step = frame == 0 ? 0 : options.Uncapped ? options.FixedFrameSeconds : (float)(now - frameStart);
             frameStart = now;
+            log?.BeginUpdate();
             runtime.RunFrame(step, () =>
             {
+                log?.BeginDraw();
                 Raylib.BeginDrawing();
                 // Until a scene has something for the screen (the entry scene has not), the loading frame stays up:
                 // a black flash between it and the first room would be what a screenshot of that frame shows.
                 if (!renderer.DrawFrame() && options.Loading is { } loading)
                     loading.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Raylib.EndDrawing();
+                log?.EndDraw();
             });
             frame++;
-            if (!ReferenceEquals(runtime.Scenes.ActiveScene, shown))
+            var loaded = !ReferenceEquals(runtime.Scenes.ActiveScene, shown);
+            if (loaded)
             {
                 shown = runtime.Scenes.ActiveScene;
                 if (frame > 1) ReleaseLeftovers();
             }
+            log?.EndFrame(frame, shown, loaded, renderer.Uploads);
 
             // One failed picture is enough to know the rest would fail too: the run goes on without them.
             if (options.ScreenshotEvery is { } every && takingShots && frame % every.every == 0

@@ -9,6 +9,13 @@ public interface IGame
     /// <summary>The build list; index 0 is the entry scene.</summary>
     IReadOnlyList<SceneDefinition> BuildList { get; }
 
+    /// <summary>
+    /// Called by a window's host as soon as its window shows its loading frame: work that needs no run (drawing art,
+    /// reading files) can start on other cores now, while the host readies the window. <see cref="Prepare"/> works
+    /// without it too.
+    /// </summary>
+    void StartEarly() { }
+
     /// <summary>Fills the new run's resources (generated art, content) before the entry scene loads.</summary>
     void Prepare(EngineRuntime runtime);
 }

@@ -23,7 +23,10 @@ public sealed class ResourceRegistry
     public void RegisterOnDemand(string path, Func<object> make) => items[Normalize(path)] = new OnDemand(make);
 
     public T? Load<T>(string path) where T : class =>
-        items.TryGetValue(Normalize(path), out var o) ? Resolve(o) as T : null;
+        items.TryGetValue(Normalize(path), out var o) ? Resolve(path, o) as T : null;
+
+    /// <summary>An asset is about to be made as it is asked for, and then has been (its path): for finding long frames.</summary>
+    public event Action<string>? Making, Made;
 
     /// <summary>Every asset of type T directly or indirectly under a folder ("" for all), in path order.</summary>
     public IEnumerable<T> LoadAll<T>(string folder) where T : class
@@ -32,7 +35,7 @@ public sealed class ResourceRegistry
         if (prefix.Length > 0) prefix += "/";
         return items.Where(kv => kv.Key.StartsWith(prefix, StringComparison.Ordinal))
             .OrderBy(kv => kv.Key, StringComparer.Ordinal)
-            .Select(kv => Resolve(kv.Value)).OfType<T>();
+            .Select(kv => Resolve(kv.Key, kv.Value)).OfType<T>();
     }
 
     public bool Contains(string path) => items.ContainsKey(Normalize(path));
@@ -44,20 +47,24 @@ public sealed class ResourceRegistry
     public T GetOrMake<T>(string path, Func<T> make) where T : class
     {
         var key = Normalize(path);
-        if (items.TryGetValue(key, out var o) && Resolve(o) is T kept) return kept;
+        if (items.TryGetValue(key, out var o) && Resolve(path, o) is T kept) return kept;
+        Making?.Invoke(path);
         var made = make();
+        Made?.Invoke(path);
         items[key] = made;
         return made;
     }
 
     static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
 
-    static object Resolve(object item) => item switch
+    object Resolve(string path, object item)
     {
-        Deferred d => d.Value,
-        OnDemand d => d.make(),
-        _ => item,
-    };
+        if (item is not (OnDemand or Deferred { IsMade: false })) return item is Deferred kept ? kept.Value : item;
+        Making?.Invoke(path);
+        var made = item is OnDemand d ? d.make() : ((Deferred)item).Value;
+        Made?.Invoke(path);
+        return made;
+    }
 
     sealed record OnDemand(Func<object> make);
 
@@ -66,6 +73,7 @@ public sealed class ResourceRegistry
         readonly Lazy<object> value = new(make);
 
         public object Value => value.Value;
+        public bool IsMade => value.IsValueCreated;
     }
 }
 

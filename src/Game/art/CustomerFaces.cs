@@ -122,6 +122,9 @@ public static class CustomerFaces
 
     public static string FacePath(int look, CompletionStage stage) => $"Sprites/Faces/{look}/{stage}";
 
+    /// <summary>Starts drawing the extra emoji on other cores, if they are not drawn yet; loading one waits for them.</summary>
+    public static void StartDrawing() => _ = Task.Run(() => emoji.Value);
+
     /// <summary>Every path <see cref="RegisterAll"/> fills.</summary>
     public static IEnumerable<string> Paths =>
         Enumerable.Range(0, looks.Length).SelectMany(i => stages.Select(s => FacePath(i, s)).Prepend(IconPath(i)))

@@ -8,7 +8,39 @@ namespace CarpetShop.Game.Level;
 /// </summary>
 public sealed class TextureGroup
 {
-    public Texture2D? clean;
-    public Texture2D? wet;
+    Task<(Texture2D? clean, Texture2D? wet)>? painting;
+    Texture2D? cleanPicture, wetPicture;
+
+    public Texture2D? clean
+    {
+        get { AwaitPainting(); return cleanPicture; }
+        set { AwaitPainting(); cleanPicture = value; }
+    }
+
+    public Texture2D? wet
+    {
+        get { AwaitPainting(); return wetPicture; }
+        set { AwaitPainting(); wetPicture = value; }
+    }
+
     public Color sideColor = Color.white;
+
+    /// <summary>
+    /// A group whose pictures are painted on another core from now on: the order room needs only the edge colour
+    /// when an order is drawn, and the gameplay room reads the pictures as it loads, behind its fade. Reading a
+    /// picture before it is painted waits for it (and raises whatever the painting raised).
+    /// </summary>
+    public static TextureGroup Painting(Color sideColor, Func<TextureGroup, (Texture2D? clean, Texture2D? wet)> paint)
+    {
+        var group = new TextureGroup { sideColor = sideColor };
+        group.painting = Task.Run(() => paint(group));
+        return group;
+    }
+
+    void AwaitPainting()
+    {
+        if (painting is null) return;
+        (cleanPicture, wetPicture) = painting.GetAwaiter().GetResult();
+        painting = null;
+    }
 }

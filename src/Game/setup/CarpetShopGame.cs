@@ -1,5 +1,6 @@
 using CarpetShop.Engine;
 using CarpetShop.Game.Art;
+using CarpetShop.Game.Art.Customers;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Services;
@@ -18,6 +19,7 @@ public sealed class CarpetShopGame : IGame
 
     readonly ContentFolder contentFolder;
     GameContent? content;
+    Task<GameContent>? reading;
 
     /// <param name="contentFolder">Where the content files are; by default the folder next to the executable.</param>
     public CarpetShopGame(string? contentFolder = null)
@@ -57,6 +59,18 @@ public sealed class CarpetShopGame : IGame
     public GameContent Content => content ?? throw new InvalidOperationException("The content is read when a run is prepared.");
 
     /// <summary>
+    /// Starts drawing the shared art and reading the content on other cores: neither needs a run, so a window's
+    /// host has them under way while it readies its window.
+    /// </summary>
+    public void StartEarly()
+    {
+        ArtLibrary.StartDrawing();
+        ToolIcons.StartDrawing();
+        CustomerFaces.StartDrawing();
+        reading ??= Task.Run(() => GameContent.Load(contentFolder));
+    }
+
+    /// <summary>
     /// Reads and checks every content file (a broken one stops the start with a <see cref="ContentException"/>) and
     /// registers the generated art under its resource paths.
     /// </summary>
@@ -65,14 +79,16 @@ public sealed class CarpetShopGame : IGame
         AdsSettings.FailLoads = FailAdLoads;
         DeveloperSettings.WithOutOrderRoom = WithOutOrderRoom;
         DeveloperSettings.StartScene = StartScene;
-        // The art needs none of the content: it is drawn on other cores while the files are read and checked.
-        ArtLibrary.StartDrawing();
-        ToolIcons.StartDrawing();
+        StartEarly();
         CustomerFaces.RegisterAll(runtime.Resources);
-        content = GameContent.Load(contentFolder);
+        // Each run reads the files afresh: a later run in this process sees what they hold by then.
+        var read = reading!;
+        reading = null;
+        content = read.GetAwaiter().GetResult();
         if (BuildAhead && StartScene is null && !(WithOutOrderRoom ?? content.Core.WithOutOrderRoom))
         {
             OrderRoomScenery.Prebuild(runtime.Resources);
+            CustomerModels.StartBuilding();
             Prefabs.FullScenePrefab.Prebuild(runtime.Resources, content.FullScene);
         }
         GameLayers.Register();

@@ -15,7 +15,7 @@ namespace CarpetShop.Game.Art;
 /// <item>the layers "Textures/dirt/&lt;name&gt;" and "Textures/dust/&lt;name&gt;" for the names content lists (or
 /// <see cref="LayerArt.DirtNames"/> and <see cref="LayerArt.DustNames"/> when it lists none), and "Textures/soap".</item>
 /// </list>
-/// The meshes are made at once; each picture is drawn the first time it is loaded (its rows side by side, a few
+/// The meshes are made at once; each picture is drawn on other cores from the first time it is loaded (its rows side by side, a few
 /// milliseconds in an optimised build), and shared by every run after that: the meshes and layers for the process,
 /// a carpet's pictures while something holds them. A run shows only a few of them, so start-up pays for none.
 /// </summary>
@@ -54,9 +54,6 @@ public static class CarpetArt
         {
             if (pictures.TryGetValue(key, out var held) && held.TryGetTarget(out var alive)) return alive;
             var made = make();
-            if (made is TextureGroup group)
-                foreach (var picture in new[] { group.clean, group.wet })
-                    if (picture is not null) groupOfPicture.Add(picture, group);
             pictures[key] = new WeakReference<object>(made);
             return made;
         }
@@ -68,10 +65,29 @@ public static class CarpetArt
     /// <summary>A texture group drawn afresh (not shared), for tools that look at or time the drawing.</summary>
     public static TextureGroup MakeGroup(string name, string shape, bool universal)
     {
-        var painter = new RugPainter(universal ? CarpetOutline.Rectangle : CarpetOutline.For(shape), RugDesigns.For(name, universal), universal);
+        var painter = Painter(name, shape, universal);
         var (clean, wet) = painter.Paint();
         return new TextureGroup { clean = clean, wet = wet, sideColor = painter.SideColor };
     }
+
+    /// <summary>
+    /// The group of a carpet an order has just drawn, its pictures painted on other cores: the counter shows only
+    /// its edge colour, and the order's room, which shows the pictures, loads behind a fade.
+    /// </summary>
+    static TextureGroup PaintGroup(string name, string shape, bool universal)
+    {
+        var painter = Painter(name, shape, universal);
+        return TextureGroup.Painting(painter.SideColor, group =>
+        {
+            var (clean, wet) = painter.Paint();
+            groupOfPicture.Add(clean, group);
+            groupOfPicture.Add(wet, group);
+            return (clean, wet);
+        });
+    }
+
+    static RugPainter Painter(string name, string shape, bool universal) =>
+        new(universal ? CarpetOutline.Rectangle : CarpetOutline.For(shape), RugDesigns.For(name, universal), universal);
 
     // The few dirt, dust and soap layers serve every order and are only drawn: the window's copy is all they need.
     // (A carpet's pictures stay readable: its outline is read from them, and each order brings new ones, whose
@@ -93,9 +109,9 @@ public static class CarpetArt
         }
         foreach (var plane in content.Rare)
             foreach (var name in plane.Textures.Distinct())
-                jobs.Add(($"rare:{plane.Shape}:{name}", LevelManager.TexturePath(plane.Folder, name), () => MakeGroup(name, plane.Shape, false)));
+                jobs.Add(($"rare:{plane.Shape}:{name}", LevelManager.TexturePath(plane.Folder, name), () => PaintGroup(name, plane.Shape, false)));
         foreach (var name in content.Universal.Textures.Distinct())
-            jobs.Add(($"universal:{name}", LevelManager.TexturePath(content.Universal.Folder, name), () => MakeGroup(name, "", true)));
+            jobs.Add(($"universal:{name}", LevelManager.TexturePath(content.Universal.Folder, name), () => PaintGroup(name, "", true)));
 
         foreach (var name in (content.Dirt ?? LayerArt.DirtNames).Distinct())
             jobs.Add(("dirt:" + name, LevelManager.TexturePath(DirtFolder, name), () => DrawnOnly(LayerArt.Dirt(name))));

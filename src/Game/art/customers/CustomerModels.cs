@@ -58,6 +58,12 @@ public static class CustomerModels
     /// <summary>The customer's mesh, made on first use.</summary>
     public static Mesh MeshOf(int id) => meshes[id].Value;
 
+    /// <summary>
+    /// Starts making every customer's mesh on other cores, if not made yet: the line's customers are built as the
+    /// order room opens and as each one joins, and a mesh made then would hold that frame up.
+    /// </summary>
+    public static void StartBuilding() => _ = Task.Run(() => Parallel.ForEach(meshes, mesh => _ = mesh.Value));
+
     /// <summary>Proportions of a build: overall height, body width, body depth.</summary>
     readonly record struct Shape(float height, float width, float depth);
 

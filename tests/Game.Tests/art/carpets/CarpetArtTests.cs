@@ -242,4 +242,28 @@ public sealed class CarpetArtTests
         for (var i = 0; i < px.Length; i++) sum += (0.3 * px[i].r + 0.59 * px[i].g + 0.11 * px[i].b) / 255.0;
         return (float)(sum / px.Length);
     }
+
+    [Fact]
+    public void A_loaded_group_painted_on_other_cores_matches_one_painted_at_once()
+    {
+        var plane = levels.Value.PlaneTypes.First(p => p.Shape == "Oval");
+        var name = plane.TextureNames[^1];
+        var ahead = new ResourceRegistry();
+        CarpetArt.RegisterAll(ahead, levels.Value.ArtPlan());
+        var group = ahead.Load<TextureGroup>(LevelManager.TexturePath(plane.Name, name))!;
+        var atOnce = CarpetArt.MakeGroup(name, plane.Shape, universal: false);
+
+        Assert.Equal(atOnce.sideColor, group.sideColor);
+        Assert.Equal(atOnce.clean!.Pixels, group.clean!.Pixels);
+        Assert.Equal(atOnce.wet!.Pixels, group.wet!.Pixels);
+    }
+
+    [Fact]
+    public void A_painting_that_fails_raises_its_error_where_the_picture_is_read()
+    {
+        var group = TextureGroup.Painting(Color.red, _ => throw new InvalidOperationException("the brush broke"));
+
+        Assert.Equal(Color.red, group.sideColor);
+        Assert.Equal("the brush broke", Assert.Throws<InvalidOperationException>(() => group.clean).Message);
+    }
 }
