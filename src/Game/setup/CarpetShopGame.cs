@@ -44,8 +44,15 @@ public sealed class CarpetShopGame : IGame
     /// </summary>
     public bool BuildAhead { get; init; }
 
-    /// <summary>A side scene (one of <see cref="SideSceneNames.All"/>) the entry scene opens first, once; null opens the game as usual.</summary>
-    public string? StartScene { get; init; }
+    /// <summary>Side scenes (of <see cref="SideSceneNames.All"/>) the entry scene opens first, each once, in turn; none opens the game as usual.</summary>
+    public IReadOnlyList<string> StartScenes { get; init; } = [];
+
+    /// <summary>One side scene opened first, or null for none.</summary>
+    public string? StartScene
+    {
+        get => StartScenes.Count > 0 ? StartScenes[0] : null;
+        init => StartScenes = value is null ? [] : [value];
+    }
 
     /// <summary>Every rewarded-video load fails (the --ads fail flag).</summary>
     public bool FailAdLoads { get; init; }
@@ -64,13 +71,13 @@ public sealed class CarpetShopGame : IGame
     {
         AdsSettings.FailLoads = FailAdLoads;
         DeveloperSettings.WithOutOrderRoom = WithOutOrderRoom;
-        DeveloperSettings.StartScene = StartScene;
+        foreach (var side in StartScenes) DeveloperSettings.StartScenes.Enqueue(side);
         // The art needs none of the content: it is drawn on other cores while the files are read and checked.
         ArtLibrary.StartDrawing();
         ToolIcons.StartDrawing();
         CustomerFaces.RegisterAll(runtime.Resources);
         content = GameContent.Load(contentFolder);
-        if (BuildAhead && StartScene is null && !(WithOutOrderRoom ?? content.Core.WithOutOrderRoom))
+        if (BuildAhead && StartScenes.Count == 0 && !(WithOutOrderRoom ?? content.Core.WithOutOrderRoom))
         {
             OrderRoomScenery.Prebuild(runtime.Resources);
             Prefabs.FullScenePrefab.Prebuild(runtime.Resources, content.FullScene);
