@@ -45,7 +45,7 @@ public static class GameLauncher
     }
 
     /// <summary>How long the bots play a side scene that has no end (ironing) on the way to the game's orders.</summary>
-    const double TourSecondsEach = 20;
+    const double TourEndlessSceneSeconds = 20;
 
     static int RunIn(LaunchOptions options, string dataFolder)
     {
@@ -63,7 +63,7 @@ public static class GameLauncher
             var script = options.Script is string path ? InputScript.Load(path, options.Width, options.Height) : null;
             IInputDriver? driver = !options.Autoplay ? script
                 : options.Scenes is [var side] && options.Orders is null ? SideSceneBots.For(side, session.Seed)
-                : options.Scenes.Count > 0 ? new SceneTour(options.Scenes, session.Seed, TourSecondsEach, new AutoPlayer(session.Seed, options.Orders))
+                : options.Scenes.Count > 0 ? new SceneTour(options.Scenes, session.Seed, TourEndlessSceneSeconds, new AutoPlayer(session.Seed, options.Orders))
                 : new AutoPlayer(session.Seed, options.Orders);
             // Without a limit, a scripted run ends a second after the script's last action.
             var seconds = options.Seconds ?? (options.Frames is null ? script?.Length + 1 : null);

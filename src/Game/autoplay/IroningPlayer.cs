@@ -19,6 +19,7 @@ public sealed class IroningPlayer(ulong seed) : ISideSceneBot
     readonly Finger finger = new();
     IEnumerator<ScriptedPointer>? play;
 
+    public bool Ends => false;
     public bool Finished => false;
 
     public ScriptedPointer NextPointer(EngineRuntime runtime)

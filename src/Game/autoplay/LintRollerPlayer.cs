@@ -37,6 +37,7 @@ public sealed class LintRollerPlayer(ulong seed, bool quitWhenDone = true) : ISi
     EngineRuntime? runtime;
     LintRollerController? scene;
 
+    public bool Ends => true;
     public bool Finished { get; private set; }
 
     public ScriptedPointer NextPointer(EngineRuntime current)

@@ -20,6 +20,7 @@ public sealed class WMRoomPlayer(ulong seed, bool quitWhenDone = true) : ISideSc
     IEnumerator<ScriptedPointer>? plan;
     EngineRuntime? runtime;
 
+    public bool Ends => true;
     public bool Finished { get; private set; }
 
     public ScriptedPointer NextPointer(EngineRuntime current)
