@@ -468,39 +468,51 @@ static partial class Suite
     }
 
     /// <summary>
-    /// The resident set of /proc/PID/smaps summed by kind of mapping. The managed heap is the garbage collector's one
-    /// huge anonymous reservation; what else is anonymous is native: raylib's and the GL driver's copies of textures
-    /// and meshes (a software driver keeps them in plain memory), the runtime's own and the compiled code.
+    /// The resident set of /proc/PID/smaps summed by kind of mapping. The managed heap is the garbage collector's
+    /// reservation: the largest anonymous mapping and the anonymous ones next to it without a gap, into which the
+    /// collector's committed parts split it. What else is anonymous is native: raylib's and the GL driver's copies of
+    /// textures and meshes (a software driver keeps them in plain memory), the runtime's own and the compiled code.
     /// </summary>
     static List<(string what, long kib)> Breakdown(string smaps)
     {
-        var sums = new Dictionary<string, long>();
-        var kind = "";
+        var maps = new List<(long start, long end, string name, long rss)>();
         foreach (var line in smaps.Split('\n'))
         {
             if (MappingLine().Match(line) is { Success: true } m)
-            {
-                var size = Convert.ToInt64(m.Groups[2].Value, 16) - Convert.ToInt64(m.Groups[1].Value, 16);
-                var name = m.Groups[3].Value.Trim();
-                kind = name switch
-                {
-                    "" when size >= 1L << 32 => "managed heap (the collector's reservation)",
-                    "" or "[heap]" => "native heap and other anonymous memory (raylib, the GL driver's textures and meshes, the runtime)",
-                    "[stack]" => "stacks",
-                    _ when name.Contains(".so", StringComparison.Ordinal) => "shared libraries",
-                    _ when name.EndsWith(".dll", StringComparison.Ordinal) => "managed assemblies",
-                    _ when name.StartsWith("/dev/dri", StringComparison.Ordinal) || name.Contains("drm", StringComparison.Ordinal) => "the GPU driver's buffers",
-                    _ when name.StartsWith("/memfd:", StringComparison.Ordinal) => "shared memory (" + name.Split(' ')[0] + ")",
-                    _ => "other mappings (" + (name.StartsWith('[') ? name : Path.GetFileName(name)) + ")",
-                };
-            }
-            else if (line.StartsWith("Rss:", StringComparison.Ordinal))
-                sums[kind] = sums.GetValueOrDefault(kind) + KiB(line);
+                maps.Add((Convert.ToInt64(m.Groups[1].Value, 16), Convert.ToInt64(m.Groups[2].Value, 16), m.Groups[3].Value.Trim(), 0));
+            else if (line.StartsWith("Rss:", StringComparison.Ordinal) && maps.Count > 0)
+                maps[^1] = maps[^1] with { rss = maps[^1].rss + KiB(line) };
         }
-        var rows = sums.Where(k => k.Value >= 1024).OrderByDescending(k => k.Value).Select(k => (k.Key, k.Value)).ToList();
-        var small = sums.Where(k => k.Value < 1024).Sum(k => k.Value);
-        if (small > 0) rows.Add(("the rest, under a MiB each kind", small));
-        return rows;
+        var heap = new HashSet<int>();
+        var anonymous = Enumerable.Range(0, maps.Count).Where(k => maps[k].name == "").ToList();
+        if (anonymous.Count > 0)
+        {
+            var largest = anonymous.MaxBy(k => maps[k].end - maps[k].start);
+            heap.Add(largest);
+            for (var k = largest - 1; k >= 0 && maps[k].name == "" && maps[k].end == maps[k + 1].start; k--) heap.Add(k);
+            for (var k = largest + 1; k < maps.Count && maps[k].name == "" && maps[k].start == maps[k - 1].end; k++) heap.Add(k);
+        }
+        var sums = new Dictionary<string, long>();
+        for (var k = 0; k < maps.Count; k++)
+        {
+            var name = maps[k].name;
+            var kind = name switch
+            {
+                "" when heap.Contains(k) => "managed heap (the collector's regions)",
+                "" or "[heap]" => "native heap and other anonymous memory (raylib, the GL driver's textures and meshes, the runtime)",
+                "[stack]" => "stacks",
+                _ when name.Contains(".so", StringComparison.Ordinal) => "shared libraries",
+                _ when name.EndsWith(".dll", StringComparison.Ordinal) => "managed assemblies",
+                _ when name.StartsWith("/dev/dri", StringComparison.Ordinal) || name.Contains("drm", StringComparison.Ordinal) => "the GPU driver's buffers",
+                _ when name.Contains("doublemapper", StringComparison.Ordinal) => "compiled code (the runtime's double-mapped executable memory)",
+                _ => "other mappings",
+            };
+            sums[kind] = sums.GetValueOrDefault(kind) + maps[k].rss;
+        }
+        var libraries = maps.Where(m => m.name.Contains(".so", StringComparison.Ordinal)).GroupBy(m => Path.GetFileName(m.name))
+            .Select(g => (name: g.Key, kib: g.Sum(m => m.rss))).OrderByDescending(g => g.kib).Take(3);
+        return [.. sums.Where(k => k.Value > 0).OrderByDescending(k => k.Value).Select(k => (k.Key, k.Value)),
+            .. libraries.Select(l => ("  of the shared libraries: " + l.name, l.kib))];
     }
 
     /// <summary>The whole lines a growing file gained since <paramref name="read"/> bytes of it were read.</summary>
