@@ -216,9 +216,10 @@ static partial class Suite
                 foreach (var (kind, name, figures) in Results(Child(self, ["--game", noFolder, "--order-room", .. orderRoomPlayer, "--script", orderRoomScript,
                              "--size", size, "--seed", "7"], 600)))
                     if (kind == "scene") Add(name, figures);
+                // The skin shop's run passes through the order room briefly: the order room is judged by its own run.
                 foreach (var (kind, name, figures) in Results(Child(self, ["--game", noFolder, "--order-room", .. purchaseRoomPlayer, "--script", purchaseRoomScript,
                              "--size", size, "--seed", "7"], 600)))
-                    if (kind == "scene") Add(name, figures);
+                    if (kind == "scene" && name == nameof(Scenes.PurchaseRoom)) Add(name, figures);
                 foreach (var (kind, name, figures) in Results(Child(self, ["--game", noFolder, "--order-room", .. decorPlayer, "--script", decorScript,
                              "--size", size, "--seed", "7"], 600)))
                     if (kind == "scene" && name == GameBench.DecorViewTag) Add(name, figures);
