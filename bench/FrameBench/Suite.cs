@@ -503,7 +503,7 @@ static partial class Suite
                 "" or "[heap]" => "native heap and other anonymous memory (raylib, the GL driver's textures and meshes, the runtime)",
                 "[stack]" => "stacks",
                 _ when name.Contains(".so", StringComparison.Ordinal) => "shared libraries",
-                _ when name.EndsWith(".dll", StringComparison.Ordinal) => "managed assemblies",
+                _ when name.Contains(".dll", StringComparison.Ordinal) => "managed assemblies",
                 _ when name.StartsWith("/dev/dri", StringComparison.Ordinal) || name.Contains("drm", StringComparison.Ordinal) => "the GPU driver's buffers",
                 _ when name.Contains("doublemapper", StringComparison.Ordinal) => "compiled code (the runtime's double-mapped executable memory)",
                 _ => "other mappings",
