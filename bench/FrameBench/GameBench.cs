@@ -64,7 +64,7 @@ static class GameBench
     public const int DefaultSkipFrames = 30;
 
     /// <summary>The scene tags a player's start shows first, and the view of the whole building.</summary>
-    public const string OrderRoomTag = "order room", FullSceneTag = "full scene", LevelCompleteTag = "level complete";
+    public const string OrderRoomTag = "order room", FullSceneTag = "full scene", LevelCompleteTag = "level complete", DecorViewTag = "decor view";
 
     public static string StageTag(ToolType tool) => tool switch
     {
@@ -242,6 +242,9 @@ static class GameBench
             public readonly List<double> Cpu = [], Whole = [], Update = [], Draw = [], Swap = [], Calls = [], Triangles = [];
             public int Seen;
             public double Worst;
+
+            /// <summary>The worst frame once the scene has settled (after its first frames).</summary>
+            public double WorstSettled;
             public double AllocatedBytes;
             public float BestPercent;
             public int CheckPoints;
@@ -264,6 +267,7 @@ static class GameBench
             scene.Worst = Math.Max(scene.Worst, whole);
             if (scene.Seen++ >= skipFrames)
             {
+                scene.WorstSettled = Math.Max(scene.WorstSettled, whole);
                 scene.Cpu.Add(cpu);
                 scene.Whole.Add(whole);
                 scene.AllocatedBytes += allocated - lastAllocated;
@@ -319,7 +323,8 @@ static class GameBench
             {
                 var name = runtime.Scenes.ActiveScene.name;
                 if (name != nameof(Scenes.OrderRoom)) return name;
-                return fullScene is { fullSceneOpened: true } ? FullSceneTag : OrderRoomTag;
+                if (fullScene is { fullSceneOpened: true }) return FullSceneTag;
+                return DecorationManager.Instance is { decorState: true } ? DecorViewTag : OrderRoomTag;
             }
             var items = room._levelType.items ?? [];
             if (room.milestoneId >= items.Count) return LevelCompleteTag;
@@ -367,7 +372,7 @@ static class GameBench
                 if (s.Cpu.Count == 0) continue;
                 Console.WriteLine(ResultLine.Format("scene", tag,
                     ("cpu_median", P(s.Cpu, 50)), ("cpu_p95", P(s.Cpu, 95)), ("frame_median", P(s.Whole, 50)), ("frame_p95", P(s.Whole, 95)),
-                    ("frames", s.Cpu.Count), ("worst_ms", s.Worst), ("alloc_kib", Alloc(s))));
+                    ("frames", s.Cpu.Count), ("worst_ms", s.Worst), ("worst_settled_ms", s.WorstSettled), ("alloc_kib", Alloc(s))));
             }
             if (highestPoint is double h)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -125,7 +125,7 @@ static class Program
                 Split = split,
             });
         }
-        return compare ? Compare.Run(settings, runs) : RunEngine(settings);
+        return compare ? Compare.Run(settings, runs) : RunEngine(settings, width, height);
     }
 
     /// <summary>A window size as WxH, like 1080x1920.</summary>
@@ -143,11 +143,11 @@ static class Program
     /// before it reads input and calls RunFrame, to the after-frame callback, the first thing after RunFrame returns
     /// (the draw callback and its buffer swap included).
     /// </summary>
-    static int RunEngine(BenchSettings settings)
+    static int RunEngine(BenchSettings settings, int width, int height)
     {
         var recorder = new FrameRecorder(settings);
         long start = 0;
-        WindowHost.Run(new ReferenceGame(), new SessionOptions { ScreenWidth = ReferenceScene.Width, ScreenHeight = ReferenceScene.Height },
+        WindowHost.Run(new ReferenceGame(), new SessionOptions { ScreenWidth = width, ScreenHeight = height },
             new WindowOptions
             {
                 Title = "Carpet Shop frame bench",

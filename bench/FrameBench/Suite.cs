@@ -8,23 +8,41 @@ namespace CarpetShop.Bench;
 /// <summary>
 /// The whole benchmark suite in one command: every scene's frame time in the real game at each window size beside
 /// the bare raylib reference scene, the start-up beside a bare raylib window, the headless autoplay's speed and the
-/// peak memory of a windowed autoplay run. Each measurement runs in fresh processes, repeated and alternated, and is
+/// peak memory of a windowed autoplay run that visits every scene, with what the peak is made of. Each measurement runs in fresh processes, repeated and alternated, and is
 /// reported as medians of the runs; then one line per budget says whether it holds.
 /// <code>
-/// FrameBench --suite [--runs N] [--quick] [--only frames,startup,headless,memory] [--sizes 540x960,1080x1920]
+/// FrameBench --suite [--runs N] [--quick] [--only frames,startup,headless,memory] [--sizes 540x960,1080x2340]
 ///                    [--startup-runs N] [--orders N] [--memory-orders N] [--seed N] [--game-dll FILE]
 /// </code>
 /// Exit status 0 when every budget holds, 3 when one is missed, 1 when a run failed, 2 for a wrong argument.
 /// </summary>
 static partial class Suite
 {
-    const double MedianBudgetMs = 8, P95BudgetMs = 12;
+    /// <summary>Frame budgets by window size (median, p95 in ms): a small phone's, and a tall phone's own resolution.</summary>
+    static readonly Dictionary<string, (double median, double p95)> frameBudgets = new()
+    {
+        ["540x960"] = (8, 12),
+        ["1080x2340"] = (12, 16.7),
+    };
+
+    /// <summary>No frame of a settled scene (after its first frames) may take longer: a player sees it as a hitch.</summary>
+    const double HitchBudgetMs = 33;
+    /// <summary>The engine draws the reference scene at most this many times as slow as bare raylib.</summary>
+    const double ReferenceRatioBudget = 1.0;
     const double StartupRatioBudget = 1.5;
-    const double HeadlessSpeedBudget = 100;
-    const double PeakMemoryBudgetMiB = 300;
+    /// <summary>A returning player's wait from the process start to the order room shown.</summary>
+    const double OrderRoomShownBudgetS = 1.0;
+    const double HeadlessSpeedBudget = 300;
+    const double PeakMemoryBudgetMiB = 256;
 
     /// <summary>Fewer measured frames than this in a scene's run is reported as too few to judge by.</summary>
     const int MinFrames = 600;
+
+    /// <summary>
+    /// The lint roller's bot finishes the scene in about 600 frames (fewer at a large size), and the scene then ends:
+    /// it is judged by what it has.
+    /// </summary>
+    const int MinFramesOfASceneThatEnds = 300;
 
     static readonly string BudgetedSize = "540x960";
 
@@ -33,10 +51,10 @@ static partial class Suite
         /// <summary>Runs of each frame-time measurement; the headless runs are cheap and run at least three times.</summary>
         public int Runs { get; init; } = 2;
         public int StartupRuns { get; init; } = 7;
-        public List<string> Sizes { get; init; } = ["540x960", "1080x1920"];
+        public List<string> Sizes { get; init; } = ["540x960", "1080x2340"];
         public HashSet<string> Parts { get; init; } = ["frames", "startup", "headless", "memory"];
         public int HeadlessOrders { get; init; } = 10;
-        public int MemoryOrders { get; init; } = 10;
+        public int MemoryOrders { get; init; } = 20;
         public ulong Seed { get; init; } = 7;
         public string? GameDll { get; init; }
     }
@@ -136,6 +154,9 @@ static partial class Suite
     static readonly string[] purchaseRoomPlayer = [.. orderRoomPlayer, "--set", "SkinsMenuUnlocked=1", "--set", "PurchaseRoompurchased=1",
         "--set", "OrderRoompurchased=1", "--set", "GamePlayRoompurchased=1"];
 
+    /// <summary>The same player with the decor shop open to them, for the decor view.</summary>
+    static readonly string[] decorPlayer = [.. orderRoomPlayer, "--set", "DecorMenuUnlocked=1"];
+
     /// <summary>A player at level 39 who owns every tool, for the four-tool order of the recorded script.</summary>
     static readonly string[] fullServicePlayer = ["--set", "firstLoad=1", "--set", "currentLevel=39", "--set", "Pinballunlocked=True", "--set", "Clothunlocked=True"];
 
@@ -150,6 +171,7 @@ static partial class Suite
         (GameBench.LevelCompleteTag, "level-complete panel"),
         (GameBench.FullSceneTag, "full scene (SHOP)"),
         (nameof(Scenes.PurchaseRoom), "purchase room (skins)"),
+        (GameBench.DecorViewTag, "decor view"),
         (SideSceneNames.WMRoom, "washing-machine room"),
         (SideSceneNames.LintRoller, "lint roller"),
         (SideSceneNames.Ironing, "ironing"),
@@ -164,6 +186,7 @@ static partial class Suite
         var orderRoomScript = Path.Combine(root, "bench", "scripts", "order-room.txt");
         var fullService = Path.Combine(root, "examples", "full-service.txt");
         var purchaseRoomScript = Path.Combine(root, "bench", "scripts", "purchase-room.txt");
+        var decorScript = Path.Combine(root, "bench", "scripts", "decor-view.txt");
         var noFolder = Path.Combine(Path.GetTempPath(), $"frame-bench-suite-none-{Environment.ProcessId}");
         var self = Compare.SelfCommand();
         var bare = Compare.BareCommand();
@@ -173,6 +196,7 @@ static partial class Suite
         Console.WriteLine();
         Console.WriteLine(F($"Frame time: the real game, hidden and uncapped (each frame 1/60 s of game time), the first {GameBench.DefaultSkipFrames} frames of a scene left out;"));
         Console.WriteLine("the order room and the whole building from bench/scripts/order-room.txt, the skin shop from bench/scripts/purchase-room.txt,");
+        Console.WriteLine("the decor view from bench/scripts/decor-view.txt,");
         Console.WriteLine(F($"the stages from examples/full-service.txt, each side scene played by its bot for {SideSceneSeconds} s."));
         for (var run = 1; run <= o.Runs; run++)
         {
@@ -188,13 +212,17 @@ static partial class Suite
 
                 var bareRun = Child(bare, ["--size", size], 120);
                 Add("bare", ReferenceFigures(bareRun, "bare"));
-                if (size == BudgetedSize) Add("engine", ReferenceFigures(Child(self, [], 120), "engine"));
+                Add("engine", ReferenceFigures(Child(self, ["--size", size], 120), "engine"));
                 foreach (var (kind, name, figures) in Results(Child(self, ["--game", noFolder, "--order-room", .. orderRoomPlayer, "--script", orderRoomScript,
                              "--size", size, "--seed", "7"], 600)))
                     if (kind == "scene") Add(name, figures);
+                // The skin shop's run passes through the order room briefly: the order room is judged by its own run.
                 foreach (var (kind, name, figures) in Results(Child(self, ["--game", noFolder, "--order-room", .. purchaseRoomPlayer, "--script", purchaseRoomScript,
                              "--size", size, "--seed", "7"], 600)))
-                    if (kind == "scene") Add(name, figures);
+                    if (kind == "scene" && name == nameof(Scenes.PurchaseRoom)) Add(name, figures);
+                foreach (var (kind, name, figures) in Results(Child(self, ["--game", noFolder, "--order-room", .. decorPlayer, "--script", decorScript,
+                             "--size", size, "--seed", "7"], 600)))
+                    if (kind == "scene" && name == GameBench.DecorViewTag) Add(name, figures);
                 foreach (var (kind, name, figures) in Results(Child(self, ["--game", noFolder, .. fullServicePlayer, "--script", fullService,
                              "--size", size, "--seed", "7", "--tail", "12"], 900)))
                     if (kind == "scene") Add(name, figures);
@@ -209,35 +237,51 @@ static partial class Suite
         foreach (var size in o.Sizes)
         {
             var got = found[size];
+            var budget = frameBudgets.TryGetValue(size, out var b) ? b : ((double, double)?)null;
             Console.WriteLine();
-            Console.WriteLine(F($"Frame time at {size}, medians of {RunsAt(o, size)} runs{(size == BudgetedSize ? F($" (budget: frame median < {MedianBudgetMs} ms, frame p95 < {P95BudgetMs} ms)") : " (reported, not budgeted)")}:"));
-            Console.WriteLine("scene                       frames/run  cpu median  cpu p95  frame median  frame p95  worst frame  KiB/frame  x bare");
-            var bareMedian = got.TryGetValue("bare", out var b) ? Median(b, "frame_median") : double.NaN;
+            Console.WriteLine(F($"Frame time at {size}, medians of {RunsAt(o, size)} runs{(budget is var (m, p) ? F($" (budget: frame median < {m} ms, frame p95 < {p} ms)") : " (reported, not budgeted)")};"));
+            Console.WriteLine(F($"\"settled worst\" is the worst frame after a scene's first {GameBench.DefaultSkipFrames} frames, the highest of the runs (budget: {HitchBudgetMs} ms or less):"));
+            Console.WriteLine("scene                       frames/run  cpu median  cpu p95  frame median  frame p95  worst frame  settled worst  KiB/frame  x bare");
+            var bareMedian = got.TryGetValue("bare", out var bareRuns) ? Median(bareRuns, "frame_median") : double.NaN;
             var rows = scenes.Select(s => (s.tag, s.shown))
                 .Append(("engine", "engine, reference scene")).Append(("bare", "bare raylib, reference scene"));
             foreach (var (tag, shown) in rows)
             {
+                var isScene = scenes.Any(s => s.tag == tag);
                 if (!got.TryGetValue(tag, out var list))
                 {
-                    if (tag != "engine") Console.WriteLine($"{shown,-27} not seen");
-                    if (size == BudgetedSize && scenes.Any(s => s.tag == tag)) verdicts.Add(new($"{shown} at {size}: the scene never showed", false));
+                    Console.WriteLine($"{shown,-27} not seen");
+                    if (budget is not null && tag != "bare") verdicts.Add(new($"{shown} at {size}: never measured", false));
                     continue;
                 }
                 var frames = Median(list, "frames");
                 var frameMedian = Median(list, "frame_median");
                 var frameP95 = Median(list, "frame_p95");
                 var worst = list.Any(f => f.ContainsKey("worst_ms")) ? F($"{Median(list, "worst_ms"),8:F1} ms") : "           ";
-                Console.WriteLine(F($"{shown,-27} {frames,10:F0} {Median(list, "cpu_median"),8:F2} ms {Median(list, "cpu_p95"),5:F2} ms {frameMedian,9:F2} ms {frameP95,7:F2} ms {worst} {Median(list, "alloc_kib"),10:F1} {frameMedian / bareMedian,7:F2}"));
-                if (size != BudgetedSize || !scenes.Any(s => s.tag == tag)) continue;
-                var enough = list.All(f => f["frames"] >= MinFrames);
-                verdicts.Add(new(F($"{shown} at {size}: frame median {frameMedian:F2} ms < {MedianBudgetMs} ms, p95 {frameP95:F2} ms < {P95BudgetMs} ms") +
+                var settled = list.All(f => f.ContainsKey("worst_settled_ms")) ? list.Max(f => f["worst_settled_ms"]) : double.NaN;
+                var settledText = double.IsNaN(settled) ? "             " : F($"{settled,10:F1} ms");
+                Console.WriteLine(F($"{shown,-27} {frames,10:F0} {Median(list, "cpu_median"),8:F2} ms {Median(list, "cpu_p95"),5:F2} ms {frameMedian,9:F2} ms {frameP95,7:F2} ms {worst} {settledText} {Median(list, "alloc_kib"),10:F1} {frameMedian / bareMedian,7:F2}"));
+                if (budget is not var (medianBudget, p95Budget)) continue;
+                if (tag == "engine")
+                {
+                    var ratio = frameMedian / bareMedian;
+                    verdicts.Add(new(F($"reference scene at {size}: the engine's frame median {frameMedian:F2} ms is {ratio:F2} x bare raylib's {bareMedian:F2} ms <= {ReferenceRatioBudget:F1} x"),
+                        ratio <= ReferenceRatioBudget));
+                    continue;
+                }
+                if (!isScene) continue;
+                var needed = tag == SideSceneNames.LintRoller ? MinFramesOfASceneThatEnds : MinFrames;
+                var enough = list.All(f => f["frames"] >= needed);
+                verdicts.Add(new(F($"{shown} at {size}: frame median {frameMedian:F2} ms < {medianBudget} ms, p95 {frameP95:F2} ms < {p95Budget} ms") +
                                  (enough ? "" : F($" (only {list.Min(f => f["frames"]):F0} frames in a run: too few)")),
-                    enough && frameMedian < MedianBudgetMs && frameP95 < P95BudgetMs));
+                    enough && frameMedian < medianBudget && frameP95 < p95Budget));
+                verdicts.Add(new(F($"{shown} at {size}: no frame over {HitchBudgetMs} ms after the first {GameBench.DefaultSkipFrames} (worst {settled:F1} ms)"),
+                    settled <= HitchBudgetMs));
             }
         }
     }
 
-    /// <summary>The sizes beside the budgeted one are reported, not judged: half as many runs keep the suite short.</summary>
+    /// <summary>The sizes beside the small one take longer a run: half as many runs keep the suite short.</summary>
     static int RunsAt(Options o, string size) => size == BudgetedSize ? o.Runs : Math.Max(1, o.Runs / 2);
 
     static Dictionary<string, double> ReferenceFigures(List<string> output, string name)
@@ -280,6 +324,8 @@ static partial class Suite
         verdicts.Add(new(F($"start-up: the first frame presented {firstS:F2} s after the process start, {firstS / bareS:F2} x a bare window's {bareS:F2} s <= {StartupRatioBudget} ") +
                          F($"(the order room shown {roomS:F2} s, {roomS / bareS:F2} x)"),
             firstS / bareS <= StartupRatioBudget));
+        verdicts.Add(new(F($"start-up: the order room shown {roomS:F2} s after the process start (median of {o.StartupRuns}) <= {OrderRoomShownBudgetS:F1} s"),
+            roomS <= OrderRoomShownBudgetS));
     }
 
     static Dictionary<string, double> One(IEnumerable<(string kind, string name, Dictionary<string, double> figures)> results, string name) =>
@@ -328,38 +374,171 @@ static partial class Suite
         verdicts.Add(new(F($"headless: an order after the first simulates {later:F0} x faster than real time (median) >= {HeadlessSpeedBudget} x"), later >= HeadlessSpeedBudget));
     }
 
-    /// <summary>The highest resident set (VmHWM) of a windowed, uncapped autoplay run.</summary>
+    /// <summary>What a visiting run must have seen, as its log says it: the skin shop, the decor view, the missions panel.</summary>
+    static readonly (string shown, string logged)[] visits =
+    [
+        ("the skin shop", "Scene loaded: " + nameof(Scenes.PurchaseRoom)),
+        ("the decor view", "Autoplay leaves the decor shop"),
+        ("the missions panel", "InitDailyMission"),
+    ];
+
+    /// <summary>
+    /// The highest resident set (VmHWM) of a windowed, uncapped autoplay run that first plays each side scene, then
+    /// its orders (which visit the skin shop, the decor view and the missions panel); what the resident set was made
+    /// of at its highest, by mapping; and how much higher the peak went while each scene was shown.
+    /// </summary>
     static void Memory(Options o)
     {
         var game = GameCommand(o);
         var dir = FreshFolder("memory");
+        var log = Path.Combine(dir, "carpet-shop.log");
         Console.WriteLine();
-        Console.WriteLine(F($"Peak memory: a windowed autoplay of {o.MemoryOrders} orders at {BudgetedSize}, uncapped, from an empty data folder, seed {o.Seed}."));
+        Console.WriteLine(F($"Peak memory: a windowed autoplay at {BudgetedSize}, uncapped, from an empty data folder, seed {o.Seed}: each side scene ({string.Join(", ", SideSceneNames.All)}),"));
+        Console.WriteLine(F($"then {o.MemoryOrders} orders."));
         try
         {
             var t0 = Stopwatch.GetTimestamp();
-            long peakKiB = 0;
-            Child(game, ["--autoplay", "--orders", I(o.MemoryOrders), "--uncapped", "--seed", I(o.Seed), "--data-dir", dir], 1800,
-                pid => peakKiB = Math.Max(peakKiB, HighWaterKiB(pid)));
-            var log = AutoplayLog.Read(dir, o.MemoryOrders);
+            long peakKiB = 0, capturedRssKiB = 0;
+            string? peakMaps = null;
+            var scene = "start";
+            long logRead = 0;
+            var growth = new List<(string scene, long kib)>();
+            Child(game, ["--scene", string.Join(',', SideSceneNames.All), "--autoplay", "--orders", I(o.MemoryOrders), "--uncapped", "--seed", I(o.Seed), "--data-dir", dir], 1800,
+                pid =>
+                {
+                    var (hwm, rss) = ResidentKiB(pid);
+                    if (hwm > peakKiB)
+                    {
+                        if (growth.Count == 0 || growth[^1].scene != scene) growth.Add((scene, 0));
+                        growth[^1] = (scene, growth[^1].kib + hwm - peakKiB);
+                        peakKiB = hwm;
+                    }
+                    // The mappings are read again only when the resident set has grown by a MiB since they last were.
+                    if (rss > capturedRssKiB + 1024 && ReadMaps(pid) is { } maps)
+                    {
+                        peakMaps = maps;
+                        capturedRssKiB = rss;
+                    }
+                    foreach (var line in NewLines(log, ref logRead))
+                        if (SceneLoaded().Match(line) is { Success: true } m) scene = m.Groups[1].Value;
+                });
+            var run = AutoplayLog.Read(dir, o.MemoryOrders);
+            var text = File.ReadAllText(log);
             var mib = peakKiB / 1024.0;
-            Console.WriteLine(F($"  {log.Orders} orders in {Stopwatch.GetElapsedTime(t0).TotalSeconds:F0} s; peak resident memory (VmHWM) {mib:F0} MiB"));
-            verdicts.Add(new(F($"peak memory of {o.MemoryOrders} windowed orders: {mib:F0} MiB < {PeakMemoryBudgetMiB} MiB"), mib < PeakMemoryBudgetMiB));
+            Console.WriteLine(F($"  {run.Orders} orders in {Stopwatch.GetElapsedTime(t0).TotalSeconds:F0} s; peak resident memory (VmHWM) {mib:F0} MiB"));
+            if (peakMaps is not null)
+            {
+                Console.WriteLine(F($"  the resident set at its highest sample ({capturedRssKiB / 1024.0:F0} MiB), by mapping:"));
+                foreach (var (what, kib) in Breakdown(peakMaps)) Console.WriteLine(F($"    {kib / 1024.0,7:F1} MiB  {what}"));
+            }
+            Console.WriteLine("  how far the peak rose while each scene was shown (in the order shown; a scene shown again starts a new entry):");
+            foreach (var (where, kib) in growth.Where(g => g.kib >= 1024))
+                Console.WriteLine(F($"    {kib / 1024.0,7:F1} MiB  {where}"));
+            var missing = visits.Where(v => !text.Contains(v.logged, StringComparison.Ordinal)).Select(v => v.shown)
+                .Concat(SideSceneNames.All.Where(n => !text.Contains("Scene loaded: " + n, StringComparison.Ordinal))).ToList();
+            verdicts.Add(new(F($"peak memory of a run through every side scene and {o.MemoryOrders} windowed orders: {mib:F0} MiB < {PeakMemoryBudgetMiB} MiB"), mib < PeakMemoryBudgetMiB));
+            verdicts.Add(new(missing.Count == 0
+                    ? "the memory run visited every scene: the side scenes, the skin shop, the decor view and the missions panel"
+                    : $"the memory run never reached {string.Join(", ", missing)}",
+                missing.Count == 0));
         }
         finally { Directory.Delete(dir, true); }
     }
 
-    static long HighWaterKiB(int pid)
+    static (long hwm, long rss) ResidentKiB(int pid)
     {
+        long hwm = 0, rss = 0;
         try
         {
             foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+            {
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) hwm = KiB(line);
+                else if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = KiB(line);
+            }
         }
         catch (IOException) { } // it has just ended
-        return 0;
+        return (hwm, rss);
     }
+
+    static long KiB(string line) => long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+
+    static string? ReadMaps(int pid)
+    {
+        try { return File.ReadAllText($"/proc/{pid}/smaps"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>
+    /// The resident set of /proc/PID/smaps summed by kind of mapping. The managed heap is the garbage collector's
+    /// reservation: the largest anonymous mapping and the anonymous ones next to it without a gap, into which the
+    /// collector's committed parts split it. What else is anonymous is native: raylib's and the GL driver's copies of
+    /// textures and meshes (a software driver keeps them in plain memory), the runtime's own and the compiled code.
+    /// </summary>
+    static List<(string what, long kib)> Breakdown(string smaps)
+    {
+        var maps = new List<(long start, long end, string name, long rss)>();
+        foreach (var line in smaps.Split('\n'))
+        {
+            if (MappingLine().Match(line) is { Success: true } m)
+                maps.Add((Convert.ToInt64(m.Groups[1].Value, 16), Convert.ToInt64(m.Groups[2].Value, 16), m.Groups[3].Value.Trim(), 0));
+            else if (line.StartsWith("Rss:", StringComparison.Ordinal) && maps.Count > 0)
+                maps[^1] = maps[^1] with { rss = maps[^1].rss + KiB(line) };
+        }
+        var heap = new HashSet<int>();
+        var anonymous = Enumerable.Range(0, maps.Count).Where(k => maps[k].name == "").ToList();
+        if (anonymous.Count > 0)
+        {
+            var largest = anonymous.MaxBy(k => maps[k].end - maps[k].start);
+            heap.Add(largest);
+            for (var k = largest - 1; k >= 0 && maps[k].name == "" && maps[k].end == maps[k + 1].start; k--) heap.Add(k);
+            for (var k = largest + 1; k < maps.Count && maps[k].name == "" && maps[k].start == maps[k - 1].end; k++) heap.Add(k);
+        }
+        var sums = new Dictionary<string, long>();
+        for (var k = 0; k < maps.Count; k++)
+        {
+            var name = maps[k].name;
+            var kind = name switch
+            {
+                "" when heap.Contains(k) => "managed heap (the collector's regions)",
+                "" or "[heap]" => "native heap and other anonymous memory (raylib, the GL driver's textures and meshes, the runtime)",
+                "[stack]" => "stacks",
+                _ when name.Contains(".so", StringComparison.Ordinal) => "shared libraries",
+                _ when name.Contains(".dll", StringComparison.Ordinal) => "managed assemblies",
+                _ when name.StartsWith("/dev/dri", StringComparison.Ordinal) || name.Contains("drm", StringComparison.Ordinal) => "the GPU driver's buffers",
+                _ when name.Contains("doublemapper", StringComparison.Ordinal) => "compiled code (the runtime's double-mapped executable memory)",
+                _ => "other mappings",
+            };
+            sums[kind] = sums.GetValueOrDefault(kind) + maps[k].rss;
+        }
+        var libraries = maps.Where(m => m.name.Contains(".so", StringComparison.Ordinal)).GroupBy(m => Path.GetFileName(m.name))
+            .Select(g => (name: g.Key, kib: g.Sum(m => m.rss))).OrderByDescending(g => g.kib).Take(3);
+        return [.. sums.Where(k => k.Value > 0).OrderByDescending(k => k.Value).Select(k => (k.Key, k.Value)),
+            .. libraries.Select(l => ("  of the shared libraries: " + l.name, l.kib))];
+    }
+
+    /// <summary>The whole lines a growing file gained since <paramref name="read"/> bytes of it were read.</summary>
+    static List<string> NewLines(string path, ref long read)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (stream.Length <= read) return [];
+            stream.Position = read;
+            var bytes = new byte[stream.Length - read];
+            var got = stream.Read(bytes);
+            var end = Array.LastIndexOf(bytes, (byte)'\n', got - 1);
+            if (end < 0) return [];
+            read += end + 1;
+            return [.. System.Text.Encoding.UTF8.GetString(bytes, 0, end).Split('\n')];
+        }
+        catch (IOException) { return []; } // not written yet
+    }
+
+    [GeneratedRegex(@"^([0-9a-f]+)-([0-9a-f]+) \S+ \S+ \S+ \S+\s*(.*)$")]
+    private static partial Regex MappingLine();
+
+    [GeneratedRegex(@"\] Scene loaded: (\S+)")]
+    private static partial Regex SceneLoaded();
 
     /// <summary>What an autoplay run's log says: its orders and its game time.</summary>
     sealed partial record AutoplayLog(int Orders, double GameSeconds)

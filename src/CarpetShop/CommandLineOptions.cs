@@ -30,10 +30,12 @@ public static class CommandLineOptions
     static readonly Option<bool> withoutOrderRoom = new("--without-order-room") { Description = "Developer test mode: every order is taken at once and played in the gameplay room." };
     static readonly Option<string?> ads = new("--ads") { Description = "Rewarded videos load (ok, the default) or always fail to load (fail).", HelpName = "fail|ok" };
 
-    static readonly Option<string?> scene = new("--scene")
+    static readonly Option<string[]?> scene = new("--scene")
     {
-        Description = $"Open a side scene first: {string.Join(", ", SideSceneNames.All)}. The back key (Escape) leaves it for the game.",
-        HelpName = "NAME",
+        Description = $"Open a side scene first: {string.Join(", ", SideSceneNames.All)}. The back key (Escape) leaves it for the game. " +
+                      "Several, separated by commas, open in turn, each after the last is left; with --autoplay their bots play them " +
+                      "(ironing for a while) before the game's bot plays its orders (with --orders, also after a single scene).",
+        HelpName = "NAME[,NAME...]",
     };
     static readonly Option<bool> autoplay = new("--autoplay") { Description = "A bot plays the game with the pointer: the first start, orders, every stage, the offers." };
     static readonly Option<int?> orders = new("--orders") { Description = "With --autoplay: stop after N finished orders.", HelpName = "N" };
@@ -59,8 +61,8 @@ public static class CommandLineOptions
         orders.CustomParser = r => Parse<int?>(r, "--orders", WholeNumber, PositiveInt);
         clockOffset.CustomParser = r => Parse<TimeSpan?>(r, "--clock-offset",
             $"a signed duration such as -1d, 7d, 36h, -90m or 30s, up to {MaxOffsetDays} days either way", ParseOffset);
-        scene.CustomParser = r => Parse<string?>(r, "--scene", $"one of {string.Join(", ", SideSceneNames.All)}",
-            t => SideSceneNames.All.FirstOrDefault(n => n == t));
+        scene.CustomParser = r => Parse<string[]?>(r, "--scene", $"one of {string.Join(", ", SideSceneNames.All)}, or several separated by commas",
+            t => t.Split(',') is var names && names.All(SideSceneNames.All.Contains) ? names : null);
         ads.CustomParser = r => Parse<string?>(r, "--ads", "fail or ok", t => t is "fail" or "ok" ? t : null);
         dataDir.Validators.Add(r =>
         {
@@ -162,8 +164,6 @@ public static class CommandLineOptions
             return (null, "--autoplay and --script both play the pointer: pass one of them.");
         if (result.GetValue(orders) is not null && !result.GetValue(autoplay))
             return (null, "--orders counts the orders autoplay plays: it needs --autoplay.");
-        if (result.GetValue(orders) is not null && result.GetValue(scene) is not null)
-            return (null, "--orders counts orders, and a side scene has none: leave it out with --scene.");
         var (w, h) = result.GetValue(size) is string s ? ParseSize(s)!.Value : (540, 960);
         return (new LaunchOptions
         {
@@ -182,7 +182,7 @@ public static class CommandLineOptions
             AudioOut = result.GetValue(audioOut),
             FailAdLoads = result.GetValue(ads) == "fail",
             WithoutOrderRoom = result.GetValue(withoutOrderRoom),
-            Scene = result.GetValue(scene),
+            Scenes = result.GetValue(scene) ?? [],
             Autoplay = result.GetValue(autoplay),
             Orders = result.GetValue(orders),
             ClockOffset = result.GetValue(clockOffset) ?? TimeSpan.Zero,

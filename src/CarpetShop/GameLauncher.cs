@@ -44,6 +44,9 @@ public static class GameLauncher
         using (folderLock) return RunIn(options, dataFolder);
     }
 
+    /// <summary>How long the bots play a side scene that has no end (ironing) on the way to the game's orders.</summary>
+    const double TourEndlessSceneSeconds = 20;
+
     static int RunIn(LaunchOptions options, string dataFolder)
     {
         // Ctrl+C and a polite kill end the run like closing the window: the store is saved on the way out.
@@ -59,7 +62,8 @@ public static class GameLauncher
             var session = SessionFor(options, dataFolder);
             var script = options.Script is string path ? InputScript.Load(path, options.Width, options.Height) : null;
             IInputDriver? driver = !options.Autoplay ? script
-                : options.Scene is string side ? SideSceneBots.For(side, session.Seed)
+                : options.Scenes is [var side] && options.Orders is null ? SideSceneBots.For(side, session.Seed)
+                : options.Scenes.Count > 0 ? new SceneTour(options.Scenes, session.Seed, TourEndlessSceneSeconds, new AutoPlayer(session.Seed, options.Orders))
                 : new AutoPlayer(session.Seed, options.Orders);
             // Without a limit, a scripted run ends a second after the script's last action.
             var seconds = options.Seconds ?? (options.Frames is null ? script?.Length + 1 : null);
@@ -191,7 +195,7 @@ public static class GameLauncher
         BuildAhead = buildAhead,
         FailAdLoads = options.FailAdLoads,
         WithOutOrderRoom = options.WithoutOrderRoom ? true : null,
-        StartScene = options.Scene,
+        StartScenes = options.Scenes,
     };
 
     static void RunWindow(LaunchOptions options, SessionOptions session, IInputDriver? driver, double? seconds, Func<bool> stop,

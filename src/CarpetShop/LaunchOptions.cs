@@ -22,8 +22,8 @@ public sealed record LaunchOptions
     /// <summary>Every rewarded-video load fails (--ads fail), to play the not-ready path.</summary>
     public bool FailAdLoads { get; init; }
 
-    /// <summary>The side scene opened first (--scene), or null for the game's own first room.</summary>
-    public string? Scene { get; init; }
+    /// <summary>The side scenes opened first, in turn (--scene); none opens the game's own first room.</summary>
+    public IReadOnlyList<string> Scenes { get; init; } = [];
 
     /// <summary>The autoplay bot plays instead of the mouse (--autoplay), stopping after <see cref="Orders"/> orders if given.</summary>
     public bool Autoplay { get; init; }

@@ -239,14 +239,34 @@ public sealed class SceneSystem
         for (var i = 0; i < count && i < live.Count; i++)
         {
             var c = live[i];
-            if (!c.HasStarted || c.IsDestroyed || !c.isActiveAndEnabled) continue;
-            var overrides = Overrides.Of(c.GetType());
+            // Most components override none of the phase's method: that is asked first, as it is the cheapest.
+            var overrides = c.Overrides ??= Overrides.Of(c.GetType());
+            var overridden = kind switch
+            {
+                UpdateKind.Fixed => overrides.FixedUpdate,
+                UpdateKind.Update => overrides.Update,
+                _ => overrides.LateUpdate,
+            };
+            if (!overridden || !c.HasStarted || c.IsDestroyed || !c.isActiveAndEnabled) continue;
+            Call(c, kind);
+        }
+    }
+
+    /// <summary>One per-frame method, called without making a delegate for it each frame.</summary>
+    void Call(Component c, UpdateKind kind)
+    {
+        try
+        {
             switch (kind)
             {
-                case UpdateKind.Fixed when overrides.FixedUpdate: Invoke(c, "FixedUpdate", c.FixedUpdate); break;
-                case UpdateKind.Update when overrides.Update: Invoke(c, "Update", c.Update); break;
-                case UpdateKind.Late when overrides.LateUpdate: Invoke(c, "LateUpdate", c.LateUpdate); break;
+                case UpdateKind.Fixed: c.FixedUpdate(); break;
+                case UpdateKind.Update: c.Update(); break;
+                default: c.LateUpdate(); break;
             }
+        }
+        catch (Exception e) when (!runtime.Options.RethrowExceptions)
+        {
+            Report(c, kind switch { UpdateKind.Fixed => "FixedUpdate", UpdateKind.Update => "Update", _ => "LateUpdate" }, e);
         }
     }
 
@@ -324,13 +344,18 @@ public sealed class SceneSystem
         }
         catch (Exception e) when (!runtime.Options.RethrowExceptions)
         {
-            runtime.Log.Error($"{c.GetType().Name}.{what} on '{c.gameObject.name}' failed: {e.GetType().Name}: {e.Message}");
-            runtime.Log.Debug(e.ToString());
+            Report(c, what, e);
         }
     }
 
+    void Report(Component c, string what, Exception e)
+    {
+        runtime.Log.Error($"{c.GetType().Name}.{what} on '{c.gameObject.name}' failed: {e.GetType().Name}: {e.Message}");
+        runtime.Log.Debug(e.ToString());
+    }
+
     /// <summary>Which per-frame methods a component type overrides, so the loop skips the empty ones.</summary>
-    sealed record Overrides(bool FixedUpdate, bool Update, bool LateUpdate)
+    internal sealed record Overrides(bool FixedUpdate, bool Update, bool LateUpdate)
     {
         static readonly Dictionary<Type, Overrides> cache = [];
 

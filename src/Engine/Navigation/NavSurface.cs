@@ -18,10 +18,15 @@ public sealed class NavSurface
     public const float MaxSlope = 45f;
 
     const float Slack = 1e-5f;
+
+    // A triangle's box is compared with this much to spare, so that rounding never skips one the exact test takes.
+    const float BoxMargin = 1e-3f;
     const int MaxCellsPerAxis = 128;
 
     // Corners in world space, three per triangle, and the grid: cellStart[c]..cellStart[c + 1] index cellItems.
     readonly Vector3[] corners;
+    // Each triangle's box across the floor (min X, min Z, max X, max Z), to pass over far ones cheaply.
+    readonly Vector4[] boxes;
     readonly int[] cellStart;
     readonly int[] cellItems;
     readonly int cellsX, cellsZ;
@@ -40,6 +45,14 @@ public sealed class NavSurface
         this.cellStart = cellStart;
         this.cellItems = cellItems;
         stamp = new int[corners.Length / 3];
+        boxes = new Vector4[corners.Length / 3];
+        for (var t = 0; t < boxes.Length; t++)
+        {
+            Vector2 a = Flat(corners[t * 3]), b = Flat(corners[t * 3 + 1]), c = Flat(corners[t * 3 + 2]);
+            var min = Vector2.Min(a, Vector2.Min(b, c));
+            var max = Vector2.Max(a, Vector2.Max(b, c));
+            boxes[t] = new Vector4(min.X, min.Y, max.X, max.Y);
+        }
         bounds = corners.Length == 0 ? default : Bounds.Of(corners);
     }
 
@@ -190,6 +203,10 @@ public sealed class NavSurface
             var t = cellItems[i];
             if (stamp[t] == query) continue;
             stamp[t] = query;
+            // The triangle's nearest point lies in its box, so a box out of reach holds nothing in reach.
+            var box = boxes[t];
+            var limit = MathF.Min(reach, best + Slack) + BoxMargin;
+            if (box.X - p.X > limit || p.X - box.Z > limit || box.Y - p.Y > limit || p.Y - box.W > limit) continue;
             Vector3 a = corners[t * 3], b = corners[t * 3 + 1], c = corners[t * 3 + 2];
             var q = ClosestOnFlatTriangle(p, Flat(a), Flat(b), Flat(c), out var w);
             var d = Vector2.Distance(p, q);

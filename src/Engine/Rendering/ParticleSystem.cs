@@ -120,7 +120,7 @@ public sealed class ParticleSystem : Renderer
     bool InArea(in Particle p)
     {
         if (area is not { } inside) return true;
-        var h = Look(p).size * 0.5f;
+        var h = Size(p) * 0.5f;
         var c = p.position;
         return inside(c + new Vector3(h, 0, 0)) && inside(c - new Vector3(h, 0, 0))
             && inside(c + new Vector3(0, 0, h)) && inside(c - new Vector3(0, 0, h));
@@ -233,10 +233,15 @@ public sealed class ParticleSystem : Renderer
     /// <summary>A particle's colour and size now, after the over-lifetime curves.</summary>
     public (Color color, float size) Look(in Particle p)
     {
+        var c = colorOverLifetime.Evaluate(p.age / p.lifetime);
+        return (new Color(p.color.r * c.r, p.color.g * c.g, p.color.b * c.b, p.color.a * c.a), Size(p));
+    }
+
+    /// <summary>A particle's size now (the area check each frame needs no colour).</summary>
+    float Size(in Particle p)
+    {
         var t = p.age / p.lifetime;
-        var c = colorOverLifetime.Evaluate(t);
-        var tint = new Color(p.color.r * c.r, p.color.g * c.g, p.color.b * c.b, p.color.a * c.a);
         var scale = sizeOverLifetime.start + (sizeOverLifetime.end - sizeOverLifetime.start) * t;
-        return (tint, p.size * scale);
+        return p.size * scale;
     }
 }

@@ -8,7 +8,7 @@ namespace CarpetShop.Game.Autoplay;
 /// Irons the garment on the board in long strokes over it, lane by lane, now and then resting the iron a moment or
 /// pushing it against the zone's edge, for as long as the run lasts: ironing has no end.
 /// </summary>
-public sealed class IroningPlayer(ulong seed) : IInputDriver
+public sealed class IroningPlayer(ulong seed) : ISideSceneBot
 {
     /// <summary>The iron's speed over the board in a stroke, in board units a second.</summary>
     const float StrokeSpeed = 2.2f;
@@ -18,6 +18,9 @@ public sealed class IroningPlayer(ulong seed) : IInputDriver
     readonly RandomSource random = new(seed ^ 0x5EED_A070_91A7_0B07UL);
     readonly Finger finger = new();
     IEnumerator<ScriptedPointer>? play;
+
+    public bool Ends => false;
+    public bool Finished => false;
 
     public ScriptedPointer NextPointer(EngineRuntime runtime)
     {

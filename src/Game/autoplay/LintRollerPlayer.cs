@@ -12,9 +12,9 @@ namespace CarpetShop.Game.Autoplay;
 /// on the sweater, slides the finger by what the drum still has to go, and lifts and re-places the finger when it
 /// nears the screen's edge. It sweeps the fluff lane by lane from the top, then rolls over each bit left, until
 /// the done button shows and nine bits in ten are gone; once the done button has brought the entry scene back it
-/// logs that it finished and quits.
+/// logs that it finished and quits (or, when the run goes on to other scenes, only stops).
 /// </summary>
-public sealed class LintRollerPlayer(ulong seed) : IInputDriver
+public sealed class LintRollerPlayer(ulong seed, bool quitWhenDone = true) : ISideSceneBot
 {
     /// <summary>Pixels the finger slides per frame: slow enough that the drum's trigger meets every bit it passes.</summary>
     const float StrokePixels = 22f;
@@ -37,6 +37,7 @@ public sealed class LintRollerPlayer(ulong seed) : IInputDriver
     EngineRuntime? runtime;
     LintRollerController? scene;
 
+    public bool Ends => true;
     public bool Finished { get; private set; }
 
     public ScriptedPointer NextPointer(EngineRuntime current)
@@ -69,7 +70,7 @@ public sealed class LintRollerPlayer(ulong seed) : IInputDriver
         while (runtime!.Scenes.ActiveScene.name == SideSceneNames.LintRoller) yield return finger.Frame();
         Finished = true;
         runtime.Log.Info($"Autoplay finished the {SideSceneNames.LintRoller}");
-        Application.Quit();
+        if (quitWhenDone) Application.Quit();
         while (true) yield return finger.Frame();
     }
 

@@ -9,9 +9,9 @@ namespace CarpetShop.Game.Autoplay;
 /// Sorts the washing-machine room's garments by the machines' rules, throwing each into the machine it fits: a
 /// sideways swipe from the garment in swipe mode, a drag onto the machine in drag mode. About one garment in ten it
 /// picks the wrong machine, as a hurried person would. Once the first round's doors have shut and the machines have
-/// finished shaking, it says so and quits.
+/// finished shaking, it says so and quits, or only stops playing when the run goes on to other scenes.
 /// </summary>
-public sealed class WMRoomPlayer(ulong seed) : IInputDriver
+public sealed class WMRoomPlayer(ulong seed, bool quitWhenDone = true) : ISideSceneBot
 {
     const float MistakeChance = 0.1f;
 
@@ -19,6 +19,9 @@ public sealed class WMRoomPlayer(ulong seed) : IInputDriver
     readonly Finger finger = new();
     IEnumerator<ScriptedPointer>? plan;
     EngineRuntime? runtime;
+
+    public bool Ends => true;
+    public bool Finished { get; private set; }
 
     public ScriptedPointer NextPointer(EngineRuntime current)
     {
@@ -41,7 +44,8 @@ public sealed class WMRoomPlayer(ulong seed) : IInputDriver
             if (room is not null && room.roundOver && room.leftWM.washed && room.rightWM.washed)
             {
                 runtime!.Log.Info($"Autoplay finished the {SideSceneNames.WMRoom}");
-                Application.Quit();
+                Finished = true;
+                if (quitWhenDone) Application.Quit();
                 break;
             }
             if (room is null || control is null || !control.enableControl || control.currentShirt is not { target: null } shirt)

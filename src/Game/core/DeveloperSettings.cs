@@ -9,7 +9,7 @@ namespace CarpetShop.Game.Core;
 public static class DeveloperSettings
 {
     static readonly RunLocal<bool?> withOutOrderRoom = new();
-    static readonly RunLocal<string?> startScene = new();
+    static readonly RunLocal<Queue<string>> startScenes = new(() => new());
 
     /// <summary>
     /// Overrides the content's test mode without the order room: the order room then takes the order by itself as
@@ -22,12 +22,8 @@ public static class DeveloperSettings
     }
 
     /// <summary>
-    /// A side scene the entry scene opens instead of the first room, once (--scene): leaving it goes back through
-    /// the entry scene into the game as usual.
+    /// Side scenes the entry scene opens instead of the first room, one each time it starts, in turn (--scene):
+    /// leaving the last goes back through the entry scene into the game as usual.
     /// </summary>
-    public static string? StartScene
-    {
-        get => startScene.Value;
-        set => startScene.Value = value;
-    }
+    public static Queue<string> StartScenes => startScenes.Value;
 }

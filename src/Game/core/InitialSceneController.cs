@@ -5,16 +5,15 @@ namespace CarpetShop.Game.Core;
 
 /// <summary>
 /// The entry scene's choice of the first room: the intro comic until the first run is done, else the order room.
-/// The developer test mode without the order room skips the first run's story and goes to the order room. A side
-/// scene asked for on the command line comes first, once.
+/// The developer test mode without the order room skips the first run's story and goes to the order room. The side
+/// scenes asked for on the command line come first, each once, in turn.
 /// </summary>
 public sealed class InitialSceneController : Component
 {
     protected override void OnEnable()
     {
-        if (DeveloperSettings.StartScene is { } side)
+        if (DeveloperSettings.StartScenes.TryDequeue(out var side))
         {
-            DeveloperSettings.StartScene = null;
             EngineRuntime.Require().Scenes.LoadScene(side);
             return;
         }

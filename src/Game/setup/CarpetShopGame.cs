@@ -46,8 +46,15 @@ public sealed class CarpetShopGame : IGame
     /// </summary>
     public bool BuildAhead { get; init; }
 
-    /// <summary>A side scene (one of <see cref="SideSceneNames.All"/>) the entry scene opens first, once; null opens the game as usual.</summary>
-    public string? StartScene { get; init; }
+    /// <summary>Side scenes (of <see cref="SideSceneNames.All"/>) the entry scene opens first, each once, in turn; none opens the game as usual.</summary>
+    public IReadOnlyList<string> StartScenes { get; init; } = [];
+
+    /// <summary>One side scene opened first, or null for none.</summary>
+    public string? StartScene
+    {
+        get => StartScenes.Count > 0 ? StartScenes[0] : null;
+        init => StartScenes = value is null ? [] : [value];
+    }
 
     /// <summary>Every rewarded-video load fails (the --ads fail flag).</summary>
     public bool FailAdLoads { get; init; }
@@ -78,14 +85,14 @@ public sealed class CarpetShopGame : IGame
     {
         AdsSettings.FailLoads = FailAdLoads;
         DeveloperSettings.WithOutOrderRoom = WithOutOrderRoom;
-        DeveloperSettings.StartScene = StartScene;
+        foreach (var side in StartScenes) DeveloperSettings.StartScenes.Enqueue(side);
         StartEarly();
         CustomerFaces.RegisterAll(runtime.Resources);
         // Each run reads the files afresh: a later run in this process sees what they hold by then.
         var read = reading!;
         reading = null;
         content = read.GetAwaiter().GetResult();
-        if (BuildAhead && StartScene is null && !(WithOutOrderRoom ?? content.Core.WithOutOrderRoom))
+        if (BuildAhead && StartScenes.Count == 0 && !(WithOutOrderRoom ?? content.Core.WithOutOrderRoom))
         {
             OrderRoomScenery.Prebuild(runtime.Resources);
             CustomerModels.StartBuilding();

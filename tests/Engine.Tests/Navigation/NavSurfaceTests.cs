@@ -107,4 +107,46 @@ public class NavSurfaceTests : PhysicsFixture
         var micros = clock.Elapsed.TotalMicroseconds / points.Length;
         Assert.True(micros < 50, $"{micros:F1} µs per sample");
     }
+
+    /// <summary>
+    /// A fan of long thin triangles round a centre, each reaching across many cells of the search grid: whatever the
+    /// search passes over, the nearest distance found is the one a plain look at every triangle finds.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    [InlineData(1.5f)]
+    public void Finds_what_a_look_at_every_triangle_finds(float maxDistance)
+    {
+        const int spokes = 40;
+        var vertices = new List<Vector3> { Vector3.Zero };
+        for (var k = 0; k < spokes; k++)
+        {
+            var a = k * MathF.Tau / spokes;
+            vertices.Add(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (k % 3 == 0 ? 3f : 2f));
+        }
+        var triangles = Enumerable.Range(0, spokes).SelectMany(k => new[] { 0, 1 + (k + 1) % spokes, 1 + k }).ToArray();
+        var surface = NavSurface.Build(new Mesh("Fan") { vertices = [.. vertices], triangles = triangles }, transform: null);
+
+        var random = new Random(5);
+        for (var n = 0; n < 4000; n++)
+        {
+            var p = new Vector2(random.NextSingle() * 8 - 4, random.NextSingle() * 8 - 4);
+            var nearest = Enumerable.Range(0, spokes).Min(k => FlatDistance(p, vertices[triangles[3 * k]], vertices[triangles[3 * k + 1]], vertices[triangles[3 * k + 2]]));
+            var found = surface.SamplePosition(new Vector3(p.X, 0, p.Y), maxDistance, out var hit);
+            Assert.True(found == nearest <= maxDistance + 1e-5f || MathF.Abs(nearest - maxDistance) < 1e-4f, $"at {p}: found {found}, nearest {nearest}");
+            if (found) Assert.True(MathF.Abs(hit.distance - (nearest <= 1e-5f ? 0 : nearest)) < 1e-4f, $"at {p}: {hit.distance} against {nearest}");
+        }
+    }
+
+    static float FlatDistance(Vector2 p, Vector3 a3, Vector3 b3, Vector3 c3)
+    {
+        Vector2 a = new(a3.X, a3.Z), b = new(b3.X, b3.Z), c = new(c3.X, c3.Z);
+        static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+        var (d1, d2, d3) = (Cross(b - a, p - a), Cross(c - b, p - b), Cross(a - c, p - c));
+        if ((d1 >= 0 && d2 >= 0 && d3 >= 0) || (d1 <= 0 && d2 <= 0 && d3 <= 0)) return 0;
+        static float Segment(Vector2 p, Vector2 u, Vector2 v) =>
+            Vector2.Distance(p, u + (v - u) * Math.Clamp(Vector2.Dot(p - u, v - u) / (v - u).LengthSquared(), 0f, 1f));
+        return MathF.Min(Segment(p, a, b), MathF.Min(Segment(p, b, c), Segment(p, c, a)));
+    }
 }

@@ -69,6 +69,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("each side 64 to 8192", "--size", "540by960")]
     [InlineData("fail or ok", "--ads", "maybe")]
     [InlineData("one of WMRoom, LintRoller, Ironing", "--scene", "Laundry")]
+    [InlineData("or several separated by commas, not 'WMRoom,Laundry'", "--scene", "WMRoom,Laundry")]
+    [InlineData("or several separated by commas, not 'WMRoom,'", "--scene", "WMRoom,")]
     [InlineData("'--no-such-flag'", "--no-such-flag")]
     [InlineData("--orders must be a whole number from 1 to 2147483647, not '0'.", "--autoplay", "--orders", "0")]
     [InlineData("from 1 to 2147483647, not '3000000000'", "--autoplay", "--orders", "3000000000")]
