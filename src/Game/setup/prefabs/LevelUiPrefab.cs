@@ -57,12 +57,8 @@ public static class LevelUiPrefab
         card.GetComponent<CanvasGroup>()!.alpha = 0f;
         bar.group.alpha = 0f;
 
-        var progress = bar.bar.gameObject.AddComponent<ProgressInGame>(p =>
+        var progress = bar.AddProgress(p =>
         {
-            p.cgBar = bar.group;
-            p.imgFillBar = bar.fill;
-            p.goPointer = bar.markerTemplate;
-            p.pointerPrefab = bar.markerPrefab;
             p.goToolBarItem = strip.itemTemplate;
             p.toolBarItemPrefab = strip.itemPrefab;
             p.toolIconPairs = [.. new[] { ToolType.Karcher, ToolType.Pinball, ToolType.Dryer, ToolType.Cloth }

@@ -177,13 +177,7 @@ public static class LintRollerPrefab
         root.AddComponent<RectTransform>();
 
         var parts = ProgressBarPrefab.Build(root.transform, new Vector2(0, -150));
-        var bar = parts.bar.gameObject.AddComponent<ProgressInGame>(p =>
-        {
-            p.cgBar = parts.group;
-            p.imgFillBar = parts.fill;
-            p.goPointer = parts.markerTemplate;
-            p.pointerPrefab = parts.markerPrefab;
-        });
+        var bar = parts.AddProgress();
 
         var (doneGroup, doneButton) = DoneButtonPrefab.Build(root.transform);
         doneGroup.alpha = 0f;

@@ -7,7 +7,18 @@ using CarpetShop.Game.Level;
 namespace CarpetShop.Game.Setup.Prefabs;
 
 /// <summary>The pieces of a progress bar: its root (faded by its group), the fill, and the marker template with its builder.</summary>
-public sealed record ProgressBarParts(RectTransform bar, CanvasGroup group, Image fill, GameObject markerTemplate, Prefab<GameObject> markerPrefab);
+public sealed record ProgressBarParts(RectTransform bar, CanvasGroup group, Image fill, GameObject markerTemplate, Prefab<GameObject> markerPrefab)
+{
+    /// <summary>The bar's <see cref="ProgressInGame"/>, wired to its group, fill and markers; <paramref name="more"/> sets the rest.</summary>
+    public ProgressInGame AddProgress(Action<ProgressInGame>? more = null) => bar.gameObject.AddComponent<ProgressInGame>(p =>
+    {
+        p.cgBar = group;
+        p.imgFillBar = fill;
+        p.goPointer = markerTemplate;
+        p.pointerPrefab = markerPrefab;
+        more?.Invoke(p);
+    });
+}
 
 /// <summary>
 /// The stage's progress bar: a rounded dark track with a green fill, and money markers hanging under it — a coin

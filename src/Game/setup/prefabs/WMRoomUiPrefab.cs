@@ -19,13 +19,7 @@ public static class WMRoomUiPrefab
         root.AddComponent<RectTransform>();
 
         var bar = ProgressBarPrefab.Build(root.transform, new Vector2(0, -150));
-        var progress = bar.bar.gameObject.AddComponent<ProgressInGame>(p =>
-        {
-            p.cgBar = bar.group;
-            p.imgFillBar = bar.fill;
-            p.goPointer = bar.markerTemplate;
-            p.pointerPrefab = bar.markerPrefab;
-        });
+        var progress = bar.AddProgress();
 
         var badge = UiKit.Element("Counter", root.transform).Place(new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(260, 96));
         badge.Rounded(Palette.ink.WithAlpha(0.72f), 48);
