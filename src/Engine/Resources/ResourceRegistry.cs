@@ -48,20 +48,26 @@ public sealed class ResourceRegistry
     {
         var key = Normalize(path);
         if (items.TryGetValue(key, out var o) && Resolve(path, o) is T kept) return kept;
-        Making?.Invoke(path);
-        var made = make();
-        Made?.Invoke(path);
+        var made = (T)Make(path, make);
         items[key] = made;
         return made;
     }
 
     static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
 
-    object Resolve(string path, object item)
+    /// <summary>The asset an entry holds, made now if it is made on demand or deferred and not made yet.</summary>
+    object Resolve(string path, object item) => item switch
     {
-        if (item is not (OnDemand or Deferred { IsMade: false })) return item is Deferred kept ? kept.Value : item;
+        Deferred { IsMade: true } kept => kept.Value,
+        Deferred d => Make(path, () => d.Value),
+        OnDemand d => Make(path, d.make),
+        _ => item,
+    };
+
+    object Make(string path, Func<object> make)
+    {
         Making?.Invoke(path);
-        var made = item is OnDemand d ? d.make() : ((Deferred)item).Value;
+        var made = make();
         Made?.Invoke(path);
         return made;
     }
