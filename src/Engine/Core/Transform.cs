@@ -25,11 +25,19 @@ public sealed class Transform : Component
         {
             version = value;
             AnyChange++;
+            poseChanges++;
         }
     }
 
     /// <summary>Bumped on every change of any transform, so a cache over many transforms (physics) sees at once that none moved.</summary>
     internal static int AnyChange { get; private set; }
+
+    // World poses are asked for many times between moves (every particle's area check reads the carpet's), so each
+    // is kept until any transform changes or is re-parented: the count of those changes it was worked out at.
+    static long poseChanges;
+    Matrix4x4 worldMatrix, worldInverse;
+    Quaternion worldRotation;
+    long worldMatrixAt = -1, worldInverseAt = -1, worldRotationAt = -1;
 
     public Transform? parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
@@ -59,9 +67,31 @@ public sealed class Transform : Component
     public Matrix4x4 localToParentMatrix =>
         Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
 
-    public Matrix4x4 localToWorldMatrix => parent is null ? localToParentMatrix : localToParentMatrix * parent.localToWorldMatrix;
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (worldMatrixAt != poseChanges)
+            {
+                worldMatrix = parent is null ? localToParentMatrix : localToParentMatrix * parent.localToWorldMatrix;
+                worldMatrixAt = poseChanges;
+            }
+            return worldMatrix;
+        }
+    }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            if (worldInverseAt != poseChanges)
+            {
+                worldInverse = Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+                worldInverseAt = poseChanges;
+            }
+            return worldInverse;
+        }
+    }
 
     public Vector3 position
     {
@@ -71,7 +101,16 @@ public sealed class Transform : Component
 
     public Quaternion rotation
     {
-        get => parent is null ? localRotationValue : parent.rotation * localRotationValue;
+        get
+        {
+            if (parent is null) return localRotationValue;
+            if (worldRotationAt != poseChanges)
+            {
+                worldRotation = parent.rotation * localRotationValue;
+                worldRotationAt = poseChanges;
+            }
+            return worldRotation;
+        }
         set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
@@ -109,6 +148,7 @@ public sealed class Transform : Component
         else parent.children.Remove(this);
 
         parent = newParent;
+        poseChanges++;
         if (newParent is null) gameObject.scene.AddRoot(gameObject);
         else
         {
@@ -175,5 +215,6 @@ public sealed class Transform : Component
         if (parent is null) gameObject.scene.RemoveRoot(gameObject);
         else parent.children.Remove(this);
         parent = null;
+        poseChanges++;
     }
 }

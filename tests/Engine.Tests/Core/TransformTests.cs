@@ -212,4 +212,57 @@ public sealed class TransformTests : IDisposable
         Assert.Equal("Panel", panel.transform.name);
         Assert.Equal("Panel", panel.AddComponent<Probe>().name);
     }
+
+    static Matrix4x4 ChainMatrix(Transform t) =>
+        t.parent is null ? t.localToParentMatrix : t.localToParentMatrix * ChainMatrix(t.parent);
+
+    static Quaternion ChainRotation(Transform t) =>
+        t.parent is null ? t.localRotation : ChainRotation(t.parent) * t.localRotation;
+
+    /// <summary>The world pose is kept between changes: whatever changes above a transform, it reads as worked out afresh.</summary>
+    [Fact]
+    public void A_kept_world_pose_follows_every_change_above_it()
+    {
+        var top = new GameObject("Top").transform;
+        var middle = new GameObject("Middle").transform;
+        var child = new GameObject("Child").transform;
+        var other = new GameObject("Other").transform;
+        middle.SetParent(top, worldPositionStays: false);
+        child.SetParent(middle, worldPositionStays: false);
+        child.localPosition = new Vector3(0, 0, 1);
+        other.position = new Vector3(5, 0, 0);
+
+        void Fresh()
+        {
+            Assert.Equal(ChainMatrix(child), child.localToWorldMatrix);
+            Assert.True(Matrix4x4.Invert(ChainMatrix(child), out var inverse));
+            Assert.Equal(inverse, child.worldToLocalMatrix);
+            Assert.Equal(ChainRotation(child), child.rotation);
+            Assert.Equal(Vector3.Transform(child.localPosition, ChainMatrix(middle)), child.position);
+        }
+
+        Fresh();
+        Action<Transform>[] changes =
+        [
+            t => top.position = new Vector3(1, 2, 3),
+            t => top.eulerAngles = new Vector3(0, 90, 0),
+            t => top.localScale = new Vector3(2, 1, 2),
+            t => middle.localRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f),
+            t => middle.SetParent(other, worldPositionStays: false),
+            t => middle.SetParent(null, worldPositionStays: true),
+            t => child.localPosition = new Vector3(1, 1, 1),
+        ];
+        foreach (var change in changes)
+        {
+            change(child);
+            Fresh();
+        }
+
+        // A destroyed branch is cut from its parent: it stands on its own from then on.
+        middle.SetParent(top, worldPositionStays: false);
+        _ = middle.localToWorldMatrix;
+        SceneObject.Destroy(middle.gameObject);
+        host.Step();
+        Assert.Equal(middle.localToParentMatrix, middle.localToWorldMatrix);
+    }
 }
