@@ -45,9 +45,6 @@ public abstract class Component : SceneObject
     internal bool IsAwake { get; set; }
     internal bool HasStarted { get; set; }
 
-    /// <summary>Which per-frame methods this component's type overrides, looked up on its first frame.</summary>
-    internal SceneSystem.Overrides? Overrides { get; set; }
-
     /// <summary>True while OnEnable has been called without a matching OnDisable.</summary>
     internal bool IsEnabledLive { get; set; }
 

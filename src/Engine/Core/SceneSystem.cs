@@ -12,6 +12,10 @@ public sealed class SceneSystem
     readonly EngineRuntime runtime;
     readonly IReadOnlyList<SceneDefinition> buildList;
     readonly List<Component> live = [];
+    // The live components whose type has each per-frame method, in creation order: most have none, and a frame walks
+    // each of these lists rather than every component three times.
+    readonly List<Component> fixedUpdaters = [], updaters = [], lateUpdaters = [];
+    bool destroyedSinceFlush;
     readonly List<Component> pendingStart = [];
     readonly List<SceneObject> destroyQueue = [];
     readonly List<Component> constructionQueue = [];
@@ -146,6 +150,10 @@ public sealed class SceneSystem
     internal void Register(Component c)
     {
         live.Add(c);
+        var overrides = Overrides.Of(c.GetType());
+        if (overrides.FixedUpdate) fixedUpdaters.Add(c);
+        if (overrides.Update) updaters.Add(c);
+        if (overrides.LateUpdate) lateUpdaters.Add(c);
         if (constructionDepth > 0) constructionQueue.Add(c);
         else WakeIfActive(c);
     }
@@ -213,15 +221,19 @@ public sealed class SceneSystem
         {
             var batch = pendingStart.ToArray();
             var startedAny = false;
+            var leaving = false;
             foreach (var c in batch)
             {
-                if (c.IsDestroyed) { pendingStart.Remove(c); continue; }
+                if (c.IsDestroyed) { leaving = true; continue; }
                 if (!c.isActiveAndEnabled || c.IsDestroyPending || c.gameObject.DestroyPendingInHierarchy) continue;
-                pendingStart.Remove(c);
+                leaving = true;
                 c.HasStarted = true;
                 startedAny = true;
                 Invoke(c, "Start", c.Start);
             }
+            // Those that started or went leave in one sweep (one at a time, a scene's thousands cost a square). Nothing
+            // looks at the waiting list during the batch but a wake-up, which only asks after components not yet awake.
+            if (leaving) pendingStart.RemoveAll(c => c.IsDestroyed || c.HasStarted);
             if (!startedAny) break;
         }
     }
@@ -234,20 +246,18 @@ public sealed class SceneSystem
 
     void RunPhase(UpdateKind kind)
     {
-        // Components added during the phase wait for the next frame (they have not started yet).
-        var count = live.Count;
-        for (var i = 0; i < count && i < live.Count; i++)
+        var callees = kind switch
         {
-            var c = live[i];
-            // Most components override none of the phase's method: that is asked first, as it is the cheapest.
-            var overrides = c.Overrides ??= Overrides.Of(c.GetType());
-            var overridden = kind switch
-            {
-                UpdateKind.Fixed => overrides.FixedUpdate,
-                UpdateKind.Update => overrides.Update,
-                _ => overrides.LateUpdate,
-            };
-            if (!overridden || !c.HasStarted || c.IsDestroyed || !c.isActiveAndEnabled) continue;
+            UpdateKind.Fixed => fixedUpdaters,
+            UpdateKind.Update => updaters,
+            _ => lateUpdaters,
+        };
+        // Components added during the phase wait for the next frame (they have not started yet).
+        var count = callees.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = callees[i];
+            if (!c.HasStarted || c.IsDestroyed || !c.isActiveAndEnabled) continue;
             Call(c, kind);
         }
     }
@@ -284,8 +294,9 @@ public sealed class SceneSystem
             destroyQueue.Clear();
             foreach (var o in batch) DestroyNow(o);
         }
-        live.RemoveAll(c => c.IsDestroyed);
-        pendingStart.RemoveAll(c => c.IsDestroyed);
+        if (!destroyedSinceFlush) return;
+        destroyedSinceFlush = false;
+        foreach (var list in (List<Component>[])[live, fixedUpdaters, updaters, lateUpdaters, pendingStart]) list.RemoveAll(c => c.IsDestroyed);
     }
 
     void DestroyNow(SceneObject o)
@@ -303,6 +314,7 @@ public sealed class SceneSystem
                 {
                     g.IsDestroyed = true;
                     g.transform.IsDestroyed = true;
+                    destroyedSinceFlush = true;
                 }
                 break;
             case Transform:
@@ -323,6 +335,7 @@ public sealed class SceneSystem
         runtime.Routines.StopAll(c);
         if (c.IsAwake) Invoke(c, "OnDestroy", c.OnDestroy);
         c.IsDestroyed = true;
+        destroyedSinceFlush = true;
     }
 
     /// <summary>Destroys everything, persistent objects included (the end of a run).</summary>

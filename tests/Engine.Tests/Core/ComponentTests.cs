@@ -203,4 +203,51 @@ public class ComponentTests
         host.Step(3);
         Assert.Equal(3, o.updates);
     }
+
+    sealed class UpdateOnly : Component
+    {
+        public string Id = "?";
+        public List<string> Events = [];
+        protected internal override void Update() => Events.Add(Id + ".Update");
+    }
+
+    sealed class LateOnly : Component
+    {
+        public string Id = "?";
+        public List<string> Events = [];
+        protected internal override void LateUpdate() => Events.Add(Id + ".LateUpdate");
+    }
+
+    [Fact]
+    public void Each_phase_calls_the_components_that_have_its_method_in_creation_order()
+    {
+        UpdateOnly u1 = null!, u2 = null!;
+        LateOnly l1 = null!;
+        Probe probe = null!;
+        using var host = TestGame.Host(_ =>
+        {
+            u1 = new GameObject("U1").AddComponent<UpdateOnly>(c => (c.Id, c.Events) = ("U1", events));
+            l1 = new GameObject("L1").AddComponent<LateOnly>(c => (c.Id, c.Events) = ("L1", events));
+            probe = new GameObject("P").AddProbe("P", events, p => p.SkipFixed = true);
+            u2 = new GameObject("U2").AddComponent<UpdateOnly>(c => (c.Id, c.Events) = ("U2", events));
+        });
+        host.Step();
+        events.Clear();
+
+        host.Step();
+        Assert.Equal(["U1.Update", "P.Update", "U2.Update", "L1.LateUpdate", "P.LateUpdate"], events.Take());
+
+        // Switched off, destroyed, or made this frame: none is called, and the later ones keep their order.
+        u1.enabled = false;
+        SceneObject.Destroy(l1.gameObject);
+        probe.Once("Update", _ => new GameObject("U3").AddComponent<UpdateOnly>(c => (c.Id, c.Events) = ("U3", events)));
+        host.Step();
+        Assert.Equal(["P.Update", "U2.Update", "L1.LateUpdate", "P.LateUpdate"], events.Take());
+
+        host.Step();
+        Assert.Equal(["P.Update", "U2.Update", "U3.Update", "P.LateUpdate"], events.Take());
+        u1.enabled = true;
+        host.Step();
+        Assert.Equal(["U1.Update", "P.Update", "U2.Update", "U3.Update", "P.LateUpdate"], events.Take());
+    }
 }
