@@ -139,8 +139,46 @@ public sealed class NavSurface
             Math.Clamp((int)max.X, 0, nx - 1), Math.Clamp((int)max.Y, 0, nz - 1));
     }
 
-    /// <summary>Whether the point stands on the surface (a sample with no search distance).</summary>
-    public bool Contains(Vector3 point) => SamplePosition(point, 0f, out _);
+    /// <summary>
+    /// Whether the point stands on the surface: what a sample with no search distance finds, asked without looking for
+    /// the nearest triangle. The first triangle under the point answers, so it is the cheap question to ask often.
+    /// </summary>
+    public bool Contains(Vector3 point)
+    {
+        if (corners.Length == 0 || !float.IsFinite(point.X + point.Y + point.Z)) return false;
+        var p = Flat(point);
+        const float reach = Slack;
+        var c = (p - origin) / cellSize;
+        int cx = Math.Clamp((int)MathF.Floor(c.X), 0, cellsX - 1), cz = Math.Clamp((int)MathF.Floor(c.Y), 0, cellsZ - 1);
+        var start = origin + new Vector2(cx, cz) * cellSize;
+        var outside = Vector2.Max(Vector2.Max(start - p, p - (start + new Vector2(cellSize))), Vector2.Zero);
+        if (MathF.Sqrt(Sq(outside.X) + Sq(outside.Y)) > reach) return false;
+        // Only the point's cell and those around it can hold a triangle within the slack of it.
+        for (var z = Math.Max(0, cz - 1); z <= Math.Min(cellsZ - 1, cz + 1); z++)
+            for (var x = Math.Max(0, cx - 1); x <= Math.Min(cellsX - 1, cx + 1); x++)
+                if (CellHolds(z * cellsX + x, point, p, reach, verticalRange)) return true;
+        return false;
+    }
+
+    bool CellHolds(int cell, Vector3 point, Vector2 p, float reach, float heightReach)
+    {
+        var cellMin = origin + new Vector2(cell % cellsX, cell / cellsX) * cellSize;
+        var gap = Vector2.Max(Vector2.Max(cellMin - p, p - (cellMin + new Vector2(cellSize))), Vector2.Zero).Length();
+        if (gap > reach) return false;
+        var limit = reach + BoxMargin;
+        for (var i = cellStart[cell]; i < cellStart[cell + 1]; i++)
+        {
+            var t = cellItems[i];
+            var box = boxes[t];
+            if (box.X - p.X > limit || p.X - box.Z > limit || box.Y - p.Y > limit || p.Y - box.W > limit) continue;
+            Vector3 a = corners[t * 3], b = corners[t * 3 + 1], c = corners[t * 3 + 2];
+            var q = ClosestOnFlatTriangle(p, Flat(a), Flat(b), Flat(c), out var w);
+            if (Vector2.Distance(p, q) > reach) continue;
+            var y = w.X * a.Y + w.Y * b.Y + w.Z * c.Y;
+            if (MathF.Abs(point.Y - y) <= heightReach) return true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// The surface point nearest to <paramref name="point"/> across the floor, if it is within

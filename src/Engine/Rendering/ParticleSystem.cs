@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace CarpetShop.Engine;
 
@@ -210,24 +211,23 @@ public sealed class ParticleSystem : Renderer
             }
         }
 
-        for (var i = particles.Count - 1; i >= 0; i--)
+        // Walked from the last, the survivors packed towards the end in their order, then moved down at once: one
+        // pass, where removing each dead one in place moved every particle after it.
+        var all = CollectionsMarshal.AsSpan(particles);
+        var kept = all.Length;
+        for (var i = all.Length - 1; i >= 0; i--)
         {
-            var p = particles[i];
+            var p = all[i];
             p.age += dt;
-            if (p.age >= p.lifetime)
-            {
-                particles.RemoveAt(i);
-                continue;
-            }
+            if (p.age >= p.lifetime) continue;
             p.velocity += gravity * dt;
             p.position += p.velocity * dt;
-            if (!InArea(p))
-            {
-                particles.RemoveAt(i);
-                continue;
-            }
-            particles[i] = p;
+            if (!InArea(p)) continue;
+            all[--kept] = p;
         }
+        if (kept == 0) return;
+        all[kept..].CopyTo(all);
+        CollectionsMarshal.SetCount(particles, all.Length - kept);
     }
 
     /// <summary>A particle's colour and size now, after the over-lifetime curves.</summary>

@@ -48,6 +48,19 @@ public sealed class Texture2D : Texture
         return Color.LerpUnclamped(Color.LerpUnclamped(c00, c10, tx), Color.LerpUnclamped(c01, c11, tx), ty);
     }
 
+    /// <summary>The alpha of <see cref="GetPixelBilinear"/> alone, worked out the same way: for masks read often.</summary>
+    public float GetAlphaBilinear(float u, float v)
+    {
+        var fx = u * width - 0.5f;
+        var fy = v * height - 0.5f;
+        var x0 = (int)MathF.Floor(fx);
+        var y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        float a00 = Sample(x0, y0).a / 255f, a10 = Sample(x0 + 1, y0).a / 255f, a01 = Sample(x0, y0 + 1).a / 255f, a11 = Sample(x0 + 1, y0 + 1).a / 255f;
+        float bottom = a00 + (a10 - a00) * tx, top = a01 + (a11 - a01) * tx;
+        return bottom + (top - bottom) * ty;
+    }
+
     Color32 Sample(int x, int y)
     {
         if (wrapMode == TextureWrapMode.Repeat)

@@ -42,12 +42,12 @@ public sealed class CarpetSurface : Component, ICarpetSurface
     /// <summary>Read from the material at each test, as the carpet is drawn now; without a readable map all of it shows.</summary>
     public bool Shows(Vector3 position)
     {
-        if (!SamplePosition(position, 0f, out _)) return false;
+        if (surface is null || !surface.Contains(position)) return false;
         var material = carpet.GetComponent<MeshRenderer>()?.sharedMaterial;
         if (material?.GetTexture(TextureAnalyze.OpacityProperty) is not Texture2D { isReadable: true } shape) return true;
         var local = Vector3.Transform(position, carpet.transform.worldToLocalMatrix);
         var uv = new Vector2((local.X - meshBox.min.X) / meshBox.size.X, (local.Z - meshBox.min.Z) / meshBox.size.Z);
         uv = uv * material.GetTextureScale(TextureAnalyze.OpacityProperty) + material.GetTextureOffset(TextureAnalyze.OpacityProperty);
-        return shape.GetPixelBilinear(uv.X, uv.Y).a >= SeenOpacity;
+        return shape.GetAlphaBilinear(uv.X, uv.Y) >= SeenOpacity;
     }
 }

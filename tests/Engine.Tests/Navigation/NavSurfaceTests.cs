@@ -139,6 +139,62 @@ public class NavSurfaceTests : PhysicsFixture
         }
     }
 
+    /// <summary>
+    /// Standing on the surface is asked without looking for the nearest triangle; it must answer as the sample does,
+    /// right on corners, edges and grid lines, at the ends of the height range and just past them.
+    /// </summary>
+    [Fact]
+    public void Contains_answers_as_a_sample_with_no_search_distance()
+    {
+        const int spokes = 40;
+        var fan = new List<Vector3> { Vector3.Zero };
+        for (var k = 0; k < spokes; k++)
+        {
+            var a = k * MathF.Tau / spokes;
+            fan.Add(new Vector3(MathF.Cos(a), 0.1f * (k % 4), MathF.Sin(a)) * (k % 3 == 0 ? 3f : 2f));
+        }
+        var fanTriangles = Enumerable.Range(0, spokes).SelectMany(k => new[] { 0, 1 + (k + 1) % spokes, 1 + k }).ToArray();
+        var go = GameObjectAt("Carpet", new Vector3(1, 0.5f, -2));
+        go.transform.eulerAngles = new Vector3(0, 30, 0);
+        // A thin strip 128 long is gridded in unit cells from x = 0; with every other square missing, a point just
+        // short of a square lies in an empty cell, and only the cell beside it holds the square within reach.
+        var strip = new List<Vector3>();
+        foreach (var x in Enumerable.Range(0, 64).Select(i => 2 * i).Append(127))
+            strip.AddRange([new(x, 0, 0), new(x, 0, 0.01f), new(x + 1, 0, 0.01f), new(x, 0, 0), new(x + 1, 0, 0.01f), new(x + 1, 0, 0)]);
+        NavSurface[] surfaces =
+        [
+            NavSurface.Build(new Mesh("Fan") { vertices = [.. fan], triangles = fanTriangles }, transform: null),
+            NavSurface.Build(Carpet(), go.transform),
+            NavSurface.Build(new Mesh("Strip") { vertices = [.. strip], triangles = [.. Enumerable.Range(0, strip.Count)] }, transform: null),
+        ];
+
+        var random = new Random(11);
+        foreach (var surface in surfaces)
+        {
+            var box = surface.bounds;
+            var probes = new List<Vector3>();
+            for (var n = 0; n < 3000; n++)
+            {
+                var p = new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle());
+                probes.Add(box.min - Vector3.One + p * (box.size + 2 * Vector3.One));
+            }
+            // Points on the triangles' corners and edges, and heights at and past the reach of the surface.
+            foreach (var (a, b) in new[] { (fan[0], fan[1]), (fan[3], fan[4]), (box.min, box.max), (fan[7], -fan[7]) })
+                for (var t = 0f; t <= 1f; t += 0.125f)
+                {
+                    var on = Vector3.Lerp(a, b, t);
+                    if (!surface.SamplePosition(on with { Y = 0 }, 5, out var hit)) continue;
+                    foreach (var dy in new[] { 0f, surface.verticalRange, surface.verticalRange + 1e-3f, -surface.verticalRange, 2.5f })
+                        probes.Add(hit.position + new Vector3(0, dy, 0));
+                }
+            for (var x = 2; x <= 16; x += 2)
+                foreach (var gap in new[] { 2e-6f, 5e-6f, 9e-6f, 2e-5f })
+                    probes.Add(new Vector3(x - gap, 0, 0.005f));
+            foreach (var p in probes)
+                Assert.True(surface.SamplePosition(p, 0, out _) == surface.Contains(p), $"at {p}");
+        }
+    }
+
     static float FlatDistance(Vector2 p, Vector3 a3, Vector3 b3, Vector3 c3)
     {
         Vector2 a = new(a3.X, a3.Z), b = new(b3.X, b3.Z), c = new(c3.X, c3.Z);

@@ -111,4 +111,39 @@ public sealed class ParticleSystemTests
         }
         Assert.True(ps.particleCount > 0);
     }
+
+    /// <summary>Particles that age out or leave the area go, wherever they are in the list; the rest keep their order.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Those_that_go_leave_the_rest_in_order(bool withArea)
+    {
+        ParticleSystem? ps = null;
+        using var host = TestGame.Host(_ =>
+        {
+            ps = new GameObject("Spray").AddComponent<ParticleSystem>(p =>
+            {
+                p.playOnAwake = false;
+                p.shape = ParticleShape.Edge;
+                p.shapeRadius = 1f;
+                p.startSpeed = (0f, 0f);
+                p.startLifetime = (0.02f, 0.5f);
+                p.velocityOverLifetime = (new Vector3(-2, 0, 0), new Vector3(2, 0, 0));
+                if (withArea) p.area = at => MathF.Abs(at.X) <= 0.8f;
+            });
+        });
+        host.Step();
+        ps!.Emit(150);
+        var before = ps.Particles.ToList();
+        while (ps.particleCount > 0)
+        {
+            host.Step();
+            var after = ps.Particles.Select(q => q.rotation).ToList();
+            // The rotation is drawn at birth, so it names a particle.
+            var survivors = before.Where(q => q.age + Time.deltaTime < q.lifetime).Select(q => q.rotation).ToList();
+            if (withArea) Assert.Equal(after, survivors.Where(after.Contains));
+            else Assert.Equal(survivors, after);
+            before = ps.Particles.ToList();
+        }
+    }
 }

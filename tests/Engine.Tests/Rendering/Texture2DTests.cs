@@ -53,4 +53,21 @@ public sealed class Texture2DTests
         Assert.Equal(version, t.Version); // a refused apply does not ask for an upload the renderer cannot make
         Assert.Equal((2, 2), (t.width, t.height));
     }
+
+    [Theory]
+    [InlineData(TextureWrapMode.Clamp)]
+    [InlineData(TextureWrapMode.Repeat)]
+    public void The_alpha_alone_reads_exactly_as_the_bilinear_pixels_alpha(TextureWrapMode wrap)
+    {
+        var random = new Random(3);
+        var t = new Texture2D("Mask", 7, 5) { wrapMode = wrap };
+        var pixels = t.Pixels;
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32(0, 0, 0, (byte)random.Next(256));
+        for (var n = 0; n < 2000; n++)
+        {
+            // Past the edges too, and right on texel centres and borders.
+            var (u, v) = n < 70 ? ((n % 7 + 0.5f * (n / 35)) / 7f, (n % 5) / 5f) : (random.NextSingle() * 4 - 1.5f, random.NextSingle() * 4 - 1.5f);
+            Assert.Equal(t.GetPixelBilinear(u, v).a, t.GetAlphaBilinear(u, v));
+        }
+    }
 }
