@@ -153,10 +153,26 @@ public sealed class NavSurface
         var start = origin + new Vector2(cx, cz) * cellSize;
         var outside = Vector2.Max(Vector2.Max(start - p, p - (start + new Vector2(cellSize))), Vector2.Zero);
         if (MathF.Sqrt(Sq(outside.X) + Sq(outside.Y)) > reach) return false;
-        // Only the point's cell and those around it can hold a triangle within the slack of it.
+        // Most points lie inside a triangle of their own cell; failing that, only the point's cell and those around it
+        // can hold a triangle within the slack of it.
+        if (CellCovers(cz * cellsX + cx, point, p, verticalRange)) return true;
         for (var z = Math.Max(0, cz - 1); z <= Math.Min(cellsZ - 1, cz + 1); z++)
             for (var x = Math.Max(0, cx - 1); x <= Math.Min(cellsX - 1, cx + 1); x++)
                 if (CellHolds(z * cellsX + x, point, p, reach, verticalRange)) return true;
+        return false;
+    }
+
+    /// <summary>Whether a triangle of the cell has the point inside it (not merely within the slack of an edge).</summary>
+    bool CellCovers(int cell, Vector3 point, Vector2 p, float heightReach)
+    {
+        for (var i = cellStart[cell]; i < cellStart[cell + 1]; i++)
+        {
+            var t = cellItems[i];
+            Vector3 a = corners[t * 3], b = corners[t * 3 + 1], c = corners[t * 3 + 2];
+            if (!Inside(p, Flat(a), Flat(b), Flat(c), out var w)) continue;
+            var y = w.X * a.Y + w.Y * b.Y + w.Z * c.Y;
+            if (MathF.Abs(point.Y - y) <= heightReach) return true;
+        }
         return false;
     }
 
@@ -261,21 +277,24 @@ public sealed class NavSurface
         }
     }
 
+    /// <summary>Whether p lies in triangle abc in the plane, with its weights on a, b and c if it does.</summary>
+    static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c, out Vector3 weights)
+    {
+        weights = default;
+        var area = Cross(b - a, c - a);
+        if (!(MathF.Abs(area) > 1e-12f)) return false;
+        var wa = Cross(c - b, p - b) / area;
+        var wb = Cross(a - c, p - c) / area;
+        var wc = 1f - wa - wb;
+        if (!(wa >= 0 && wb >= 0 && wc >= 0)) return false;
+        weights = new Vector3(wa, wb, wc);
+        return true;
+    }
+
     /// <summary>The point of triangle abc nearest to p in the plane, with its weights on a, b and c.</summary>
     static Vector2 ClosestOnFlatTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c, out Vector3 weights)
     {
-        var area = Cross(b - a, c - a);
-        if (MathF.Abs(area) > 1e-12f)
-        {
-            var wa = Cross(c - b, p - b) / area;
-            var wb = Cross(a - c, p - c) / area;
-            var wc = 1f - wa - wb;
-            if (wa >= 0 && wb >= 0 && wc >= 0)
-            {
-                weights = new Vector3(wa, wb, wc);
-                return p;
-            }
-        }
+        if (Inside(p, a, b, c, out weights)) return p;
         var best = float.PositiveInfinity;
         var result = a;
         weights = new Vector3(1, 0, 0);

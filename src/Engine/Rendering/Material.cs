@@ -60,15 +60,29 @@ public sealed class Material
         set => SetTexture(MainTextureProperty, value);
     }
 
-    public void SetTexture(string property, Texture? texture) => textures[property] = texture;
+    /// <summary>Bumped whenever a texture or its tiling or offset is set, so a reader may keep what it looked up.</summary>
+    public int TextureVersion { get; private set; }
+
+    public void SetTexture(string property, Texture? texture)
+    {
+        textures[property] = texture;
+        TextureVersion++;
+    }
+
     public Texture? GetTexture(string property) => textures.GetValueOrDefault(property);
     public bool HasTexture(string property) => textures.ContainsKey(property);
 
-    public void SetTextureScale(string property, Vector2 scale) =>
+    public void SetTextureScale(string property, Vector2 scale)
+    {
         textureTransforms[property] = (scale, GetTextureOffset(property));
+        TextureVersion++;
+    }
 
-    public void SetTextureOffset(string property, Vector2 offset) =>
+    public void SetTextureOffset(string property, Vector2 offset)
+    {
         textureTransforms[property] = (GetTextureScale(property), offset);
+        TextureVersion++;
+    }
 
     public Vector2 GetTextureScale(string property) => textureTransforms.TryGetValue(property, out var t) ? t.scale : Vector2.One;
     public Vector2 GetTextureOffset(string property) => textureTransforms.TryGetValue(property, out var t) ? t.offset : Vector2.Zero;

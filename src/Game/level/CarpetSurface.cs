@@ -43,11 +43,37 @@ public sealed class CarpetSurface : Component, ICarpetSurface
     public bool Shows(Vector3 position)
     {
         if (surface is null || !surface.Contains(position)) return false;
-        var material = carpet.GetComponent<MeshRenderer>()?.sharedMaterial;
-        if (material?.GetTexture(TextureAnalyze.OpacityProperty) is not Texture2D { isReadable: true } shape) return true;
+        var (map, scale, offset) = OpacityMap();
+        if (map is not Texture2D { isReadable: true } shape) return true;
         var local = Vector3.Transform(position, carpet.transform.worldToLocalMatrix);
         var uv = new Vector2((local.X - meshBox.min.X) / meshBox.size.X, (local.Z - meshBox.min.Z) / meshBox.size.Z);
-        uv = uv * material.GetTextureScale(TextureAnalyze.OpacityProperty) + material.GetTextureOffset(TextureAnalyze.OpacityProperty);
+        uv = uv * scale + offset;
         return shape.GetAlphaBilinear(uv.X, uv.Y) >= SeenOpacity;
+    }
+
+    // The carpet's renderer and its opacity map as last looked up: the particles ask many times a frame, and the map
+    // changes only when the material's textures do.
+    MeshFilter? lookedUpFor;
+    MeshRenderer? renderer;
+    Material? material;
+    int materialVersion;
+    (Texture? map, Vector2 scale, Vector2 offset) opacityMap;
+
+    (Texture? map, Vector2 scale, Vector2 offset) OpacityMap()
+    {
+        if (lookedUpFor != carpet || renderer is null || renderer.IsDestroyed)
+        {
+            lookedUpFor = carpet;
+            renderer = carpet.GetComponent<MeshRenderer>();
+        }
+        var now = renderer?.sharedMaterial;
+        if (now != material || (now is not null && now.TextureVersion != materialVersion))
+        {
+            material = now;
+            materialVersion = now?.TextureVersion ?? 0;
+            opacityMap = now is null ? default : (now.GetTexture(TextureAnalyze.OpacityProperty),
+                now.GetTextureScale(TextureAnalyze.OpacityProperty), now.GetTextureOffset(TextureAnalyze.OpacityProperty));
+        }
+        return opacityMap;
     }
 }
