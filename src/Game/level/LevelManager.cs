@@ -63,6 +63,10 @@ public sealed class LevelManager : Component
     public PlaneType? planeType;
     public TextureGroup? textureGroup;
 
+    // The shape's outline, which the gameplay room cuts the carpet with (its first picture): asked for as the order
+    // is drawn, it is painted on other cores beside the order's own, and held as long as the order is.
+    TextureGroup? outlineGroup;
+
     /// <summary>The cleaned share of the current stage, 0 to 100.</summary>
     public float percent;
 
@@ -124,6 +128,8 @@ public sealed class LevelManager : Component
         planeType = GetPlaneType();
         levelType = GetLevelType();
         textureGroup = LoadRandomTextureGroup(planeType);
+        outlineGroup = planeType.textureNames.Count == 0 ? null
+            : Resources.Load<TextureGroup>(TexturePath(planeType.name, planeType.textureNames[0]));
     }
 
     /// <summary>A random shape; level 1 always gets the first. The draw is made either way.</summary>

@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using CarpetShop.Engine;
+using CarpetShop.Game.Art;
 using CarpetShop.Game.Common;
 using CarpetShop.Game.Core;
 using CarpetShop.Game.Level;
@@ -325,4 +327,43 @@ public class LevelManagerTests
         Assert.True(lm.planeTypes.Count >= 4 && lm.planeTypes.All(p => p.textureNames.Count >= 3));
         Assert.True(lm.universalText.textureNames.Count >= 5 && lm.useUniversalTextures);
     }
+
+    /// <summary>The level model with the carpet art itself, whose pictures are held only while someone uses them.</summary>
+    sealed class PaintedLevelGame(LevelContent content) : IGame
+    {
+        public IReadOnlyList<SceneDefinition> BuildList { get; } =
+        [
+            new("Entry", _ => new GameObject("LevelManager").AddComponent<LevelManager>(content.Configure)),
+        ];
+
+        public void Prepare(EngineRuntime runtime) => CarpetArt.RegisterAll(runtime.Resources, content.ArtPlan());
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference OutlineNow(LevelManager lm) => new(GamePlayRoom.LoadOpacityMapTexture(lm.planeType!));
+
+    /// <summary>
+    /// The shape's outline, which the gameplay room cuts an ordinary carpet with, is asked for as the order is drawn
+    /// and kept as long as the order is: the room reads the picture painted then, not one painted again after a
+    /// collection let it go.
+    /// </summary>
+    [Fact]
+    public void The_outline_of_the_orders_shape_is_kept_from_the_draw()
+    {
+        using var host = new HeadlessHost(new PaintedLevelGame(LevelFixture.Content()), new HeadlessOptions { RethrowExceptions = true });
+        host.Step();
+        var lm = LevelFixture.Manager;
+        lm.useUniversalTextures = true;
+        lm.SetLevel(3);
+        lm.InitLevel();
+        Assert.False(lm.rareCarpet);
+
+        var outline = OutlineNow(lm);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.True(outline.IsAlive);
+        Assert.Same(outline.Target, GamePlayRoom.LoadOpacityMapTexture(lm.planeType!));
+    }
 }
+
