@@ -63,10 +63,12 @@ public sealed class ValueNoise
 
     float Lattice(int x, int y, int period)
     {
+        // Inside the period (every lattice point of a picture drawn over the unit square but its far edge) the
+        // wrap changes nothing, and the two divisions it costs are most of a sample.
         if (period > 0)
         {
-            x = ((x % period) + period) % period;
-            y = ((y % period) + period) % period;
+            if ((uint)x >= (uint)period) x = ((x % period) + period) % period;
+            if ((uint)y >= (uint)period) y = ((y % period) + period) % period;
         }
         return values[permutation[permutation[x & (TableSize - 1)] + (y & (TableSize - 1))]];
     }
