@@ -15,6 +15,7 @@ public readonly record struct ScriptedPointer(bool Down, Vector2 Position, bool 
 /// move 300 700 0.4    # slide there over 0.4 s (instantly without a duration)
 /// release             # lift the finger
 /// tap 0.5u 0.3u       # press and release; a "u" marks pointer units (pixels / shorter screen side)
+/// tap-button Decor    # press and release at the centre of the shown interface element of that name
 /// back                # press the back key (Escape)
 /// </code>
 /// </summary>
@@ -25,11 +26,15 @@ public sealed class InputScript : IInputDriver
 
     abstract record Step(double At);
     sealed record Press(double At, Vector2 To) : Step(At);
+
+    /// <summary>A press on an interface element, found by name when it comes due: anchors keep it where a fixed pixel would miss.</summary>
+    sealed record PressOn(double At, string Element, string Where) : Step(At);
     sealed record Move(double At, Vector2 To, double Duration) : Step(At);
     sealed record Release(double At) : Step(At);
     sealed record Back(double At) : Step(At);
 
     readonly List<Step> steps;
+    readonly Dictionary<PressOn, Vector2?> found = [];
     double previousTime = -1;
 
     InputScript(List<Step> steps, double length, int screenShortSide)
@@ -102,11 +107,16 @@ public sealed class InputScript : IInputDriver
                     t += TapSeconds;
                     steps.Add(new Release(t));
                     break;
+                case "tap-button" when words.Length == 2:
+                    steps.Add(new PressOn(t, words[1], Where($"'{line}'")));
+                    t += TapSeconds;
+                    steps.Add(new Release(t));
+                    break;
                 case "back" when words.Length == 1:
                     steps.Add(new Back(t));
                     break;
                 default:
-                    throw new FormatException(Where($"'{line}' is not an action (wait S, press X Y, move X Y [S], release, tap X Y, back)"));
+                    throw new FormatException(Where($"'{line}' is not an action (wait S, press X Y, move X Y [S], release, tap X Y, tap-button NAME, back)"));
             }
         }
         return new InputScript(steps, t, shortSide);
@@ -125,6 +135,7 @@ public sealed class InputScript : IInputDriver
     public ScriptedPointer NextPointer(EngineRuntime runtime)
     {
         var now = runtime.Clock.unscaledTime;
+        FindDueElements(runtime, now);
         var pointer = Sample(now, previousTime);
         previousTime = now;
         return pointer;
@@ -145,6 +156,10 @@ public sealed class InputScript : IInputDriver
                     down = true;
                     pos = p.To;
                     break;
+                case PressOn p when found.GetValueOrDefault(p) is { } at:
+                    down = true;
+                    pos = at;
+                    break;
                 case Move m:
                     var k = m.Duration <= 0 ? 1 : Math.Clamp((time - m.At) / m.Duration, 0, 1);
                     pos = Vector2.Lerp(pos, m.To, (float)k);
@@ -158,5 +173,39 @@ public sealed class InputScript : IInputDriver
             }
         }
         return new ScriptedPointer(down, pos, back);
+    }
+
+    /// <summary>
+    /// Looks up, once, each named element whose press has come: where it is now is where the finger goes. One not
+    /// on the screen is reported and its tap left out, so the rest of the script still plays.
+    /// </summary>
+    void FindDueElements(EngineRuntime runtime, double now)
+    {
+        foreach (var s in steps)
+        {
+            if (s.At > now) break;
+            if (s is not PressOn p || found.ContainsKey(p)) continue;
+            found[p] = CentreOf(p.Element, runtime.Input.ScreenWidth, runtime.Input.ScreenHeight);
+            if (found[p] is null) runtime.Log.Warning($"{p.Where}: no interface element named {p.Element} is shown at {now:0.00} s; the tap is left out");
+        }
+    }
+
+    /// <summary>The screen centre (pixels, origin bottom left) of the topmost shown element of that name on a screen canvas.</summary>
+    static Vector2? CentreOf(string name, int screenWidth, int screenHeight)
+    {
+        var canvases = UiLayout.CanvasesInDrawOrder();
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
+            if (canvas.renderMode != CanvasRenderMode.ScreenSpace) continue;
+            var elements = UiLayout.Build(canvas, screenWidth, screenHeight);
+            for (var j = elements.Count - 1; j >= 0; j--)
+            {
+                if (elements[j].gameObject.name != name) continue;
+                var corners = elements[j].Corners();
+                return (corners[0] + corners[2]) / 2 * canvas.ScaleFactor(screenWidth, screenHeight);
+            }
+        }
+        return null;
     }
 }
