@@ -16,6 +16,9 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
     const int RadialSegments = 48;
     const float LineHeight = 1.15f;
 
+    /// <summary>Fewer hidden pixels than this are not worth the extra batches of drawing around them.</summary>
+    const int MinHiddenPixels = 128 * 128;
+
     // The canvases of this frame, gathered once by BeginFrame for the world passes and the screen pass.
     List<Canvas> canvases = [];
 
@@ -25,6 +28,15 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
     Matrix4x4? world;
 
     public void BeginFrame() => canvases = UiLayout.CanvasesInDrawOrder();
+
+    /// <summary>
+    /// Whether pictures under a later opaque one leave out the pixels it covers (on by default; tests turn it off to
+    /// compare against drawing everything).
+    /// </summary>
+    public bool SkipCovered { get; set; } = true;
+
+    /// <summary>How many pictures were drawn around an opaque one over them, since the renderer was made.</summary>
+    public int DrawnAroundCover { get; private set; }
 
     /// <returns>How many pictures and texts the screen canvases drew.</returns>
     public int DrawScreenCanvases(int screenWidth, int screenHeight)
@@ -62,20 +74,97 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
     int DrawElements(Canvas canvas, int w, int h)
     {
         var drawn = 0;
-        foreach (var e in UiLayout.Build(canvas, w, h))
+        var elements = UiLayout.Build(canvas, w, h);
+        var covers = world is null && SkipCovered ? Covers(elements, w, h) : null;
+        for (var i = 0; i < elements.Count; i++)
         {
+            var e = elements[i];
             if (e.alpha <= 0.001f) continue;
+            var cover = covers?[i];
             foreach (var g in e.gameObject.GetComponents<Graphic>())
             {
                 if (!g.enabled) continue;
                 switch (g)
                 {
+                    case Image image when cover is { } over: DrawAround(image, e, over, w, h); drawn++; break;
                     case Image image: DrawImage(image, e); drawn++; break;
                     case Text text: DrawText(text, e); drawn++; break;
                 }
             }
         }
         return drawn;
+    }
+
+    // ---- pixels an opaque picture covers --------------------------------------------------------------------------
+    // A full-screen dim and a panel's shadow under a large opaque panel cost millions of blended pixels at a phone's
+    // resolution, all of them painted over. Where a later picture is wholly opaque (every texel its filter reads has
+    // full alpha, drawn at full alpha, not turned), what lies under it never shows: it is drawn around that rectangle.
+
+    /// <summary>A rectangle of screen pixels (GL's window coordinates, from the bottom left), end exclusive.</summary>
+    readonly record struct PixelRect(int x0, int y0, int x1, int y1)
+    {
+        public long Area => (long)Math.Max(0, x1 - x0) * Math.Max(0, y1 - y0);
+
+        public PixelRect Intersect(PixelRect o) => new(Math.Max(x0, o.x0), Math.Max(y0, o.y0), Math.Min(x1, o.x1), Math.Min(y1, o.y1));
+    }
+
+    /// <summary>For each element, the largest opaque rectangle a later element of the canvas paints over the screen, if any.</summary>
+    PixelRect?[] Covers(List<UiElement> elements, int w, int h)
+    {
+        var covers = new PixelRect?[elements.Count];
+        PixelRect? largest = null;
+        for (var i = elements.Count - 1; i >= 0; i--)
+        {
+            covers[i] = largest;
+            if (OpaqueRect(elements[i], w, h) is { } r && r.Area > (largest?.Area ?? 0)) largest = r;
+        }
+        return covers;
+    }
+
+    /// <summary>The screen pixels an element's picture is sure to paint fully opaque, or null.</summary>
+    PixelRect? OpaqueRect(in UiElement e, int w, int h)
+    {
+        var m = e.toCanvas;
+        if (e.gameObject.GetComponent<Image>() is not { enabled: true, type: ImageType.Simple, preserveAspect: false, sprite: { texture: Texture2D texture } sprite } image
+            || m.M12 != 0 || m.M21 != 0 || m.M11 <= 0 || m.M22 <= 0 || e.rect.width <= 0 || e.rect.height <= 0
+            || GlSpace.Color(Tinted(image, e.alpha)).A != 255
+            || e.rect.width * m.M11 * e.rect.height * m.M22 * scale * scale < MinHiddenPixels
+            || OpaqueTexels.Of(texture, sprite.rect) is not { } texels)
+            return null;
+        // A pixel is sure when the four texels its bilinear read blends are all opaque: its sample point lies at
+        // least half a texel inside the opaque block (a whole texel here, and a pixel more on screen, for rounding).
+        var (sr, er, k) = (sprite.rect, e.rect, scale);
+        float ToX(float texel) => ((er.x + (texel - sr.x) / sr.width * er.width) * m.M11 + m.M31) * k;
+        float ToY(float texel) => ((er.y + (texel - sr.y) / sr.height * er.height) * m.M22 + m.M32) * k;
+        var r = new PixelRect((int)MathF.Ceiling(ToX(texels.x0 + 1)) + 1, (int)MathF.Ceiling(ToY(texels.y0 + 1)) + 1,
+            (int)MathF.Floor(ToX(texels.x1 - 1)) - 1, (int)MathF.Floor(ToY(texels.y1 - 1)) - 1);
+        r = r.Intersect(new PixelRect(0, 0, w, h));
+        return r.Area >= MinHiddenPixels ? r : null;
+    }
+
+    /// <summary>Draws the image in the bands of the screen around the cover: above, below, left and right of it.</summary>
+    void DrawAround(Image image, in UiElement e, PixelRect cover, int w, int h)
+    {
+        var c = e.Corners();
+        var box = new PixelRect((int)MathF.Floor(c.Min(p => p.X) * scale) - 1, (int)MathF.Floor(c.Min(p => p.Y) * scale) - 1,
+            (int)MathF.Ceiling(c.Max(p => p.X) * scale) + 1, (int)MathF.Ceiling(c.Max(p => p.Y) * scale) + 1);
+        if (box.Intersect(cover).Area < MinHiddenPixels)
+        {
+            DrawImage(image, e);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        foreach (var band in (ReadOnlySpan<PixelRect>)[new(0, 0, w, cover.y0), new(0, cover.y1, w, h), new(0, cover.y0, cover.x0, cover.y1), new(cover.x1, cover.y0, w, cover.y1)])
+        {
+            var part = band.Intersect(box);
+            if (part.Area == 0) continue;
+            Rlgl.Scissor(part.x0, part.y0, part.x1 - part.x0, part.y1 - part.y0);
+            DrawImage(image, e);
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.DisableScissorTest();
+        DrawnAroundCover++;
     }
 
     /// <summary>One vertex at a point in canvas units, mapped to the screen or into the world.</summary>
