@@ -65,14 +65,24 @@ sealed unsafe class StaticLayer : IDisposable
         (held, next) = (next, held);
     }
 
-    /// <summary>Copies the picture, colour and depth, into the screen's viewport at (x, y).</summary>
-    public bool CopyTo(int x, int y)
+    /// <summary>
+    /// Copies the picture into the screen's viewport at (x, y): all its colour, and its depth within
+    /// <paramref name="depthAreas"/> (window pixels; all of it when null).
+    /// </summary>
+    public bool CopyTo(int x, int y, IReadOnlyList<DepthAreas.Area>? depthAreas = null)
     {
         Rlgl.DrawRenderBatchActive();
         _ = glGetError(); // an error left by someone else is not the copy's
         glBindFramebuffer(ReadFramebuffer, framebuffer);
         glBindFramebuffer(DrawFramebuffer, 0);
-        glBlitFramebuffer(0, 0, width, height, x, y, x + width, y + height, ColorBufferBit | DepthBufferBit, Nearest);
+        if (depthAreas is null)
+            glBlitFramebuffer(0, 0, width, height, x, y, x + width, y + height, ColorBufferBit | DepthBufferBit, Nearest);
+        else
+        {
+            glBlitFramebuffer(0, 0, width, height, x, y, x + width, y + height, ColorBufferBit, Nearest);
+            foreach (var a in depthAreas)
+                glBlitFramebuffer(a.x0 - x, a.y0 - y, a.x1 - x, a.y1 - y, a.x0, a.y0, a.x1, a.y1, DepthBufferBit, Nearest);
+        }
         var error = glGetError();
         glBindFramebuffer(Framebuffer, 0);
         if (error == 0) return true;

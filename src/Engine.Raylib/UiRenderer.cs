@@ -56,6 +56,10 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
         return drawn;
     }
 
+    /// <summary>Whether the camera sees a canvas standing in the world this frame.</summary>
+    public bool DrawsWorldCanvases(Camera cam) =>
+        canvases.Exists(c => c.renderMode == CanvasRenderMode.WorldSpace && cam.DrawsLayer(c.gameObject.layer));
+
     /// <summary>Draws the world canvases a camera sees; called inside its 3D pass.</summary>
     public void DrawWorldCanvases(Camera cam)
     {

@@ -65,6 +65,80 @@ public class StaticLayerTests
         Assert.True(Pixels.Near(new Color32(255, 0, 0), kept.GetPixel(270 - 200, 480 + 200)), "the wall around them");
     }
 
+    /// <summary>
+    /// The picture's depth is copied only where something moving can draw: the frames must match copying all of it,
+    /// with the moving thing in front of some scenery and behind other scenery as it slides (a card; a cloud of
+    /// particles, seen only through depth; a card reaching behind the eye, whose box says nothing of where it falls).
+    /// </summary>
+    [WindowTheory]
+    [InlineData("card")]
+    [InlineData("particles")]
+    [InlineData("card behind the eye")]
+    public void Depth_copied_only_where_moving_things_draw_looks_exactly_as_depth_copied_whole(string mover)
+    {
+        var (whole, _) = Passing(mover, copyDepthWhole: true);
+        var (inAreas, areaCopies) = Passing(mover, copyDepthWhole: false);
+
+        Assert.Equal(mover != "card behind the eye", areaCopies > 0);
+        var differing = 0;
+        for (var y = 0; y < whole.height; y++)
+            for (var x = 0; x < whole.width; x++)
+                if (!whole.GetPixel(x, y).Equals(inAreas.GetPixel(x, y))) differing++;
+        Assert.Equal(0, differing);
+    }
+
+    static (Texture2D shot, int areaCopies) Passing(string mover, bool copyDepthWhole)
+    {
+        Texture2D? shot = null;
+        var areaCopies = 0;
+        GameObject? moving = null;
+        var perspective = mover == "card behind the eye";
+        Window.Run(_ =>
+        {
+            Build.Camera(new Vector3(0, 0, -10), orthographic: !perspective, size: 5);
+            Build.UnlitQuad("Wall", Color.red, new Vector3(0, 0, 10), size: 6).isStatic = true;
+            Build.UnlitQuad("Post", Color.blue, new Vector3(1, 0, -2), size: 1.5f).isStatic = true;
+            if (mover == "particles")
+            {
+                // Burst once round the post's line of sight, where the particles stay.
+                moving = new GameObject("Cloud");
+                moving.transform.position = new Vector3(1, 0, 4);
+                moving.AddComponent<ParticleSystem>(p =>
+                {
+                    p.shape = ParticleShape.Box;
+                    p.boxSize = new Vector3(1, 1, 0);
+                    p.startSpeed = (0f, 0f);
+                    p.startSize = (0.6f, 0.6f);
+                    p.startLifetime = (100f, 100f);
+                    p.rateOverTime = 0;
+                    p.burstCount = 40;
+                    p.colorOverLifetime = Gradient.Between(Color.green, Color.green);
+                });
+            }
+            else
+            {
+                moving = Build.UnlitQuad("Card", Color.green, new Vector3(-3, 0, 4), size: 2);
+                // Tilted back toward the eye until its near edge is behind it.
+                if (perspective) moving.transform.localScale = new Vector3(1, 30, 1);
+                if (perspective) moving.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.2f);
+            }
+        }, new WindowOptions
+        {
+            Hidden = true,
+            Frames = Frames,
+            AfterFrame = (runtime, frame) =>
+            {
+                var renderer = (RaylibRenderer)runtime.Renderer!;
+                renderer.CopyStillDepthWhole = copyDepthWhole;
+                if (mover != "particles") moving!.transform.position = new Vector3(-3 + frame * 0.5f, 0, 4);
+                if (frame != Frames) return;
+                shot = Window.Screen();
+                areaCopies = renderer.DepthCopiedInAreas;
+            },
+        });
+        return (shot!, areaCopies);
+    }
+
     public static TheoryData<string> Changes => ["moved", "recoloured", "retextured", "hidden", "camera moved", "light turned"];
 
     [WindowTheory]
