@@ -10,34 +10,26 @@ namespace CarpetShop.Desktop;
 /// </summary>
 sealed class DepthAreas
 {
-    /// <summary>A rectangle of window pixels from the bottom left, ends exclusive.</summary>
-    public readonly record struct Area(int x0, int y0, int x1, int y1)
-    {
-        public long Size => (long)(x1 - x0) * (y1 - y0);
-
-        public Area Union(Area o) => new(Math.Min(x0, o.x0), Math.Min(y0, o.y0), Math.Max(x1, o.x1), Math.Max(y1, o.y1));
-    }
-
     /// <summary>More separate rectangles than this are merged: each copy has a cost of its own.</summary>
     const int MaxAreas = 4;
 
     /// <summary>Pixels added round each rectangle, for the rasteriser's rounding and what a box's corners miss.</summary>
     const int Margin = 2;
 
-    readonly List<Area> areas = [];
+    readonly List<ScreenRect> areas = [];
     readonly Vector3[] corners = new Vector3[8];
     Camera cam = null!;
-    Area viewport;
+    ScreenRect viewport;
     bool everywhere;
 
     /// <summary>
     /// The areas the renderers may draw into, within the camera's viewport; null when one of them can fall anywhere
     /// (a line, a trail, a mesh without bounds, a box reaching behind the camera): then depth is copied whole.
     /// </summary>
-    public IReadOnlyList<Area>? Of(Camera camera, int px, int py, int pw, int ph, IEnumerable<Renderer> renderers)
+    public IReadOnlyList<ScreenRect>? Of(Camera camera, int px, int py, int pw, int ph, IEnumerable<Renderer> renderers)
     {
         cam = camera;
-        viewport = new Area(px, py, px + pw, py + ph);
+        viewport = new ScreenRect(px, py, px + pw, py + ph);
         areas.Clear();
         everywhere = false;
         foreach (var r in renderers)
@@ -98,7 +90,7 @@ sealed class DepthAreas
             (minX, minY, maxX, maxY) = (MathF.Min(minX, s.X), MathF.Min(minY, s.Y), MathF.Max(maxX, s.X), MathF.Max(maxY, s.Y));
         }
         if (maxX < viewport.x0 || maxY < viewport.y0 || minX > viewport.x1 || minY > viewport.y1) return;
-        var a = new Area(Math.Max(viewport.x0, (int)MathF.Floor(minX) - Margin), Math.Max(viewport.y0, (int)MathF.Floor(minY) - Margin),
+        var a = new ScreenRect(Math.Max(viewport.x0, (int)MathF.Floor(minX) - Margin), Math.Max(viewport.y0, (int)MathF.Floor(minY) - Margin),
             Math.Min(viewport.x1, (int)MathF.Ceiling(maxX) + Margin), Math.Min(viewport.y1, (int)MathF.Ceiling(maxY) + Margin));
         if (a.x1 > a.x0 && a.y1 > a.y0) areas.Add(a);
     }
@@ -110,7 +102,7 @@ sealed class DepthAreas
         for (var i = 0; i < areas.Count; i++)
             for (var j = i + 1; j < areas.Count; j++)
             {
-                var cost = areas[i].Union(areas[j]).Size - areas[i].Size - areas[j].Size;
+                var cost = areas[i].Union(areas[j]).Area - areas[i].Area - areas[j].Area;
                 if (cost < best) (bi, bj, best) = (i, j, cost);
             }
         areas[bi] = areas[bi].Union(areas[bj]);

@@ -52,6 +52,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>How many times a picture of scenery had its depth copied only where moving things draw.</summary>
     public int DepthCopiedInAreas => scene.DepthCopiedInAreas;
 
+    /// <summary>How many times a camera left out what lies under an opaque interface picture.</summary>
+    public int HiddenDepthFills => scene.HiddenDepthFills;
+
     /// <summary>How many interface pictures were drawn around an opaque one over them.</summary>
     public int DrawnAroundCover => ui.DrawnAroundCover;
 
@@ -63,7 +66,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         int w = runtime.Input.ScreenWidth, h = runtime.Input.ScreenHeight;
         gpu.PrepareTargets(RenderTargetsInUse());
-        ui.BeginFrame();
+        ui.BeginFrame(w, h);
         var cameras = scene.Draw(w, h);
         var canvases = ui.DrawScreenCanvases(w, h);
         return cameras + canvases > 0;

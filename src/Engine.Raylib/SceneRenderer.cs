@@ -16,6 +16,9 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
     [System.Runtime.InteropServices.DllImport("libGL.so.1")]
     static extern void glClear(uint mask);
 
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    static extern void glClearDepth(double depth);
+
     const uint GlDepthBufferBit = 0x100;
 
     // The material maps a mesh draw binds as 2D textures: raylib binds maps 7 to 9 (cubemap, irradiance, prefilter)
@@ -36,6 +39,9 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
 
     /// <summary>Copy the scenery's depth over the whole viewport, not only where moving things draw (tests compare the two).</summary>
     public bool CopyDepthWhole { get; set; }
+
+    /// <summary>How many times a camera filled the depth under an opaque interface picture (tests read it).</summary>
+    public int HiddenDepthFills { get; private set; }
 
     /// <summary>How many times the scenery's depth was copied only where moving things draw (tests read it).</summary>
     public int DepthCopiedInAreas { get; private set; }
@@ -110,9 +116,12 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         var layer = cam.targetTexture is null && cam.clearFlags == CameraClearFlags.SolidColor ? LayerOf(cam) : null;
         Collect(cam, new ViewFrustum(cam, aspect), layer);
 
+        // What an opaque interface picture will paint over: nothing drawn there would show.
+        var hidden = cam.targetTexture is null && ui.ScreenCover is { } cover && cover.Intersect(new ScreenRect(px, py, px + pw, py + ph)) is { Area: > 0 } h
+            ? h : (ScreenRect?)null;
         Rlgl.DrawRenderBatchActive();
         var copied = layer is not null && still.Count > 0
-            && DrawStill(layer, cam, projection, modelView, pw, ph, px, py, DepthOverStill(cam, px, py, pw, ph));
+            && DrawStill(layer, cam, projection, modelView, pw, ph, px, py, DepthOverStill(cam, px, py, pw, ph), hidden);
         Rlgl.Viewport(px, py, pw, ph);
         if (!copied && cam.clearFlags != CameraClearFlags.Nothing)
         {
@@ -127,6 +136,7 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
             else glClear(GlDepthBufferBit);
             Rlgl.DisableScissorTest();
         }
+        if (hidden is { } under && cam.clearFlags != CameraClearFlags.Nothing) FailDepthIn(under);
 
         BeginView(projection, modelView);
         // A camera that never clears paints over what is there (the paint mask): depth would only get in the way.
@@ -148,6 +158,21 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
+    /// <summary>
+    /// Sets the depth in the rectangle to the nearest there is, so that whatever this camera draws there next fails
+    /// the depth test before its shader runs: the carpet's costly pixels under the level-complete panel are skipped.
+    /// </summary>
+    void FailDepthIn(ScreenRect r)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.x0, r.y0, r.x1 - r.x0, r.y1 - r.y0);
+        glClearDepth(0);
+        glClear(GlDepthBufferBit);
+        glClearDepth(1);
+        Rlgl.DisableScissorTest();
+        HiddenDepthFills++;
+    }
+
     static void BeginView(Matrix4x4 projection, Matrix4x4 modelView)
     {
         Raylib.BeginMode3D(new RCamera(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
@@ -160,7 +185,7 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
     /// the light or any of the meshes changed. False when the layer cannot be used: the caller draws them itself.
     /// </summary>
     bool DrawStill(StaticLayer layer, Camera cam, Matrix4x4 projection, Matrix4x4 modelView, int pw, int ph, int px, int py,
-        IReadOnlyList<DepthAreas.Area>? depthAreas)
+        IReadOnlyList<ScreenRect>? depthAreas, ScreenRect? hidden)
     {
         var settings = runtime.RenderSettings;
         var view = new StaticLayer.View(modelView, projection, pw, ph, cam.backgroundColor,
@@ -177,11 +202,11 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
             layer.EndRedraw(view);
             StillRedraws++;
         }
-        return layer.CopyTo(px, py, depthAreas);
+        return layer.CopyTo(px, py, depthAreas, hidden);
     }
 
     /// <summary>Where this frame's moving things can test the scenery's depth; null for everywhere.</summary>
-    IReadOnlyList<DepthAreas.Area>? DepthOverStill(Camera cam, int px, int py, int pw, int ph)
+    IReadOnlyList<ScreenRect>? DepthOverStill(Camera cam, int px, int py, int pw, int ph)
     {
         if (CopyDepthWhole || ui.DrawsWorldCanvases(cam)) return null;
         moving.Clear();

@@ -66,22 +66,23 @@ sealed unsafe class StaticLayer : IDisposable
     }
 
     /// <summary>
-    /// Copies the picture into the screen's viewport at (x, y): all its colour, and its depth within
-    /// <paramref name="depthAreas"/> (window pixels; all of it when null).
+    /// Copies the picture into the screen's viewport at (x, y): its colour, and its depth within
+    /// <paramref name="depthAreas"/> (window pixels; all of it when null), leaving out what <paramref name="hidden"/>
+    /// says the interface paints over.
     /// </summary>
-    public bool CopyTo(int x, int y, IReadOnlyList<DepthAreas.Area>? depthAreas = null)
+    public bool CopyTo(int x, int y, IReadOnlyList<ScreenRect>? depthAreas = null, ScreenRect? hidden = null)
     {
         Rlgl.DrawRenderBatchActive();
         _ = glGetError(); // an error left by someone else is not the copy's
         glBindFramebuffer(ReadFramebuffer, framebuffer);
         glBindFramebuffer(DrawFramebuffer, 0);
-        if (depthAreas is null)
-            glBlitFramebuffer(0, 0, width, height, x, y, x + width, y + height, ColorBufferBit | DepthBufferBit, Nearest);
+        var whole = new ScreenRect(x, y, x + width, y + height);
+        if (depthAreas is null && hidden is null) Blit(whole, x, y, ColorBufferBit | DepthBufferBit);
         else
         {
-            glBlitFramebuffer(0, 0, width, height, x, y, x + width, y + height, ColorBufferBit, Nearest);
-            foreach (var a in depthAreas)
-                glBlitFramebuffer(a.x0 - x, a.y0 - y, a.x1 - x, a.y1 - y, a.x0, a.y0, a.x1, a.y1, DepthBufferBit, Nearest);
+            foreach (var part in Shown(whole, hidden)) Blit(part, x, y, ColorBufferBit);
+            foreach (var area in depthAreas ?? [whole])
+                foreach (var part in Shown(area, hidden)) Blit(part, x, y, DepthBufferBit);
         }
         var error = glGetError();
         glBindFramebuffer(Framebuffer, 0);
@@ -89,6 +90,14 @@ sealed unsafe class StaticLayer : IDisposable
         Forget();
         Usable = false;
         return false;
+    }
+
+    static ScreenRect[] Shown(ScreenRect area, ScreenRect? hidden) => hidden is { } h ? h.Around(area) : [area];
+
+    /// <summary>The part of the picture under window rectangle <paramref name="r"/> (the picture sits at x, y).</summary>
+    static void Blit(ScreenRect r, int x, int y, uint mask)
+    {
+        if (r.Area > 0) glBlitFramebuffer(r.x0 - x, r.y0 - y, r.x1 - x, r.y1 - y, r.x0, r.y0, r.x1, r.y1, mask, Nearest);
     }
 
     /// <summary>Makes the picture's buffers for a viewport of this size (again, when it changed).</summary>

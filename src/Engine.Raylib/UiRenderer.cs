@@ -27,7 +27,33 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
     int screenHeight;
     Matrix4x4? world;
 
-    public void BeginFrame() => canvases = UiLayout.CanvasesInDrawOrder();
+    // The screen canvases' layouts, made once a frame: the 3D pass asks what they cover before they are drawn.
+    readonly Dictionary<Canvas, List<UiElement>> screenLayouts = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// The largest rectangle of the screen an opaque interface picture paints over this frame: the 3D pass draws
+    /// nothing there that would show. Null when there is none (or <see cref="SkipCovered"/> is off).
+    /// </summary>
+    public ScreenRect? ScreenCover { get; private set; }
+
+    /// <summary>Gathers this frame's canvases and lays out the screen's, before anything is drawn.</summary>
+    public void BeginFrame(int screenWidth, int screenHeight)
+    {
+        canvases = UiLayout.CanvasesInDrawOrder();
+        screenLayouts.Clear();
+        ScreenCover = null;
+        world = null;
+        foreach (var canvas in canvases)
+        {
+            if (canvas.renderMode != CanvasRenderMode.ScreenSpace) continue;
+            var elements = UiLayout.Build(canvas, screenWidth, screenHeight);
+            screenLayouts[canvas] = elements;
+            if (!SkipCovered) continue;
+            scale = canvas.ScaleFactor(screenWidth, screenHeight);
+            foreach (var e in elements)
+                if (e.alpha > 0.001f && OpaqueRect(e, screenWidth, screenHeight) is { } r && r.Area > (ScreenCover?.Area ?? 0)) ScreenCover = r;
+        }
+    }
 
     /// <summary>
     /// Whether pictures under a later opaque one leave out the pixels it covers (on by default; tests turn it off to
@@ -78,7 +104,7 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
     int DrawElements(Canvas canvas, int w, int h)
     {
         var drawn = 0;
-        var elements = UiLayout.Build(canvas, w, h);
+        var elements = world is null && screenLayouts.TryGetValue(canvas, out var laidOut) ? laidOut : UiLayout.Build(canvas, w, h);
         var covers = world is null && SkipCovered ? Covers(elements, w, h) : null;
         for (var i = 0; i < elements.Count; i++)
         {
@@ -90,7 +116,7 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
                 if (!g.enabled) continue;
                 switch (g)
                 {
-                    case Image image when cover is { } over: DrawAround(image, e, over, w, h); drawn++; break;
+                    case Image image when cover is { } over: DrawAround(image, e, over); drawn++; break;
                     case Image image: DrawImage(image, e); drawn++; break;
                     case Text text: DrawText(text, e); drawn++; break;
                 }
@@ -104,19 +130,11 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
     // resolution, all of them painted over. Where a later picture is wholly opaque (every texel its filter reads has
     // full alpha, drawn at full alpha, not turned), what lies under it never shows: it is drawn around that rectangle.
 
-    /// <summary>A rectangle of screen pixels (GL's window coordinates, from the bottom left), end exclusive.</summary>
-    readonly record struct PixelRect(int x0, int y0, int x1, int y1)
-    {
-        public long Area => (long)Math.Max(0, x1 - x0) * Math.Max(0, y1 - y0);
-
-        public PixelRect Intersect(PixelRect o) => new(Math.Max(x0, o.x0), Math.Max(y0, o.y0), Math.Min(x1, o.x1), Math.Min(y1, o.y1));
-    }
-
     /// <summary>For each element, the largest opaque rectangle a later element of the canvas paints over the screen, if any.</summary>
-    PixelRect?[] Covers(List<UiElement> elements, int w, int h)
+    ScreenRect?[] Covers(List<UiElement> elements, int w, int h)
     {
-        var covers = new PixelRect?[elements.Count];
-        PixelRect? largest = null;
+        var covers = new ScreenRect?[elements.Count];
+        ScreenRect? largest = null;
         for (var i = elements.Count - 1; i >= 0; i--)
         {
             covers[i] = largest;
@@ -126,7 +144,7 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
     }
 
     /// <summary>The screen pixels an element's picture is sure to paint fully opaque, or null.</summary>
-    PixelRect? OpaqueRect(in UiElement e, int w, int h)
+    ScreenRect? OpaqueRect(in UiElement e, int w, int h)
     {
         var m = e.toCanvas;
         if (e.gameObject.GetComponent<Image>() is not { enabled: true, type: ImageType.Simple, preserveAspect: false, sprite: { texture: Texture2D texture } sprite } image
@@ -140,17 +158,17 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
         var (sr, er, k) = (sprite.rect, e.rect, scale);
         float ToX(float texel) => ((er.x + (texel - sr.x) / sr.width * er.width) * m.M11 + m.M31) * k;
         float ToY(float texel) => ((er.y + (texel - sr.y) / sr.height * er.height) * m.M22 + m.M32) * k;
-        var r = new PixelRect((int)MathF.Ceiling(ToX(texels.x0 + 1)) + 1, (int)MathF.Ceiling(ToY(texels.y0 + 1)) + 1,
+        var r = new ScreenRect((int)MathF.Ceiling(ToX(texels.x0 + 1)) + 1, (int)MathF.Ceiling(ToY(texels.y0 + 1)) + 1,
             (int)MathF.Floor(ToX(texels.x1 - 1)) - 1, (int)MathF.Floor(ToY(texels.y1 - 1)) - 1);
-        r = r.Intersect(new PixelRect(0, 0, w, h));
+        r = r.Intersect(new ScreenRect(0, 0, w, h));
         return r.Area >= MinHiddenPixels ? r : null;
     }
 
     /// <summary>Draws the image in the bands of the screen around the cover: above, below, left and right of it.</summary>
-    void DrawAround(Image image, in UiElement e, PixelRect cover, int w, int h)
+    void DrawAround(Image image, in UiElement e, ScreenRect cover)
     {
         var c = e.Corners();
-        var box = new PixelRect((int)MathF.Floor(c.Min(p => p.X) * scale) - 1, (int)MathF.Floor(c.Min(p => p.Y) * scale) - 1,
+        var box = new ScreenRect((int)MathF.Floor(c.Min(p => p.X) * scale) - 1, (int)MathF.Floor(c.Min(p => p.Y) * scale) - 1,
             (int)MathF.Ceiling(c.Max(p => p.X) * scale) + 1, (int)MathF.Ceiling(c.Max(p => p.Y) * scale) + 1);
         if (box.Intersect(cover).Area < MinHiddenPixels)
         {
@@ -159,9 +177,8 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        foreach (var band in (ReadOnlySpan<PixelRect>)[new(0, 0, w, cover.y0), new(0, cover.y1, w, h), new(0, cover.y0, cover.x0, cover.y1), new(cover.x1, cover.y0, w, cover.y1)])
+        foreach (var part in cover.Around(box))
         {
-            var part = band.Intersect(box);
             if (part.Area == 0) continue;
             Rlgl.Scissor(part.x0, part.y0, part.x1 - part.x0, part.y1 - part.y0);
             DrawImage(image, e);

@@ -6,25 +6,27 @@ using CarpetShop.Render.Tests.Harness;
 namespace CarpetShop.Render.Tests;
 
 /// <summary>
-/// A full-screen dim and a shadow under an opaque panel are drawn around the panel's opaque part, not under it: the
-/// screen must be exactly what drawing every pixel of them gives, wherever the panel lets anything through.
+/// The scene, a full-screen dim and a shadow under an opaque panel are drawn around the panel's opaque part, not
+/// under it: the screen must be exactly what drawing every pixel of them gives, wherever the panel lets anything through.
 /// </summary>
 public class CoveredPixelsTests
 {
     /// <summary>
-    /// Over a scene split into two colours: a full-screen dim, a shadow, then the panel, a 60x100 picture stretched
+    /// Over a scene of still scenery in two colours and a card that is not still: a full-screen dim, a shadow, then the panel, a 60x100 picture stretched
     /// to 600x1000 canvas units and opaque except for clear corners, a see-through notch on its left edge and a
     /// half-clear band along its top (so a cover placed a texel wrong, or upside down, shows).
     /// </summary>
-    static (Texture2D shot, int around) Panel(string look, bool skipCovered, int width, int height)
+    static (Texture2D shot, int around, int hidden) Panel(string look, bool skipCovered, int width, int height)
     {
         Texture2D? shot = null;
         var around = 0;
+        var hidden = 0;
         Window.Run(_ =>
         {
             Build.Camera(new Vector3(0, 0, -10), orthographic: true, size: 5);
-            Build.UnlitQuad("Left", Color.red, new Vector3(-2.5f, 0, 5), size: 5);
-            Build.UnlitQuad("Right", Color.green, new Vector3(2.5f, 0, 5), size: 5);
+            Build.UnlitQuad("Left", Color.red, new Vector3(-2.5f, 0, 5), size: 5).isStatic = true;
+            Build.UnlitQuad("Right", Color.green, new Vector3(2.5f, 0, 5), size: 5).isStatic = true;
+            Build.UnlitQuad("Card", Color.blue, new Vector3(0, 1, 2), size: 3);
             var canvas = Build.Canvas();
             var dim = Build.Element("Dim", canvas, Vector2.Zero).Stretch();
             dim.gameObject.AddComponent<Image>().color = new Color(0.1f, 0.1f, 0.3f, 0.55f);
@@ -44,9 +46,10 @@ public class CoveredPixelsTests
                 if (frame != 3) return;
                 shot = Window.Screen();
                 around = renderer.DrawnAroundCover;
+                hidden = renderer.HiddenDepthFills;
             },
         }, width, height);
-        return (shot!, around);
+        return (shot!, around, hidden);
     }
 
     static Texture2D PanelPicture()
@@ -71,11 +74,13 @@ public class CoveredPixelsTests
     [InlineData("turned", 540, 960)]
     public void What_an_opaque_panel_covers_is_left_out_without_changing_a_pixel(string look, int width, int height)
     {
-        var (everything, _) = Panel(look, skipCovered: false, width, height);
-        var (around, drawnAround) = Panel(look, skipCovered: true, width, height);
+        var (everything, _, _) = Panel(look, skipCovered: false, width, height);
+        var (around, drawnAround, hiddenFills) = Panel(look, skipCovered: true, width, height);
 
-        // Only a panel at full alpha and square to the screen hides what lies under it; the dim and the shadow go around it.
+        // Only a panel at full alpha and square to the screen hides what lies under it: the dim and the shadow go
+        // around it, and the scene (its scenery's picture and the card moving over it) is left out under it.
         Assert.Equal(look == "opaque", drawnAround > 0);
+        Assert.Equal(look == "opaque", hiddenFills > 0);
         var differing = 0;
         for (var y = 0; y < everything.height; y++)
             for (var x = 0; x < everything.width; x++)
