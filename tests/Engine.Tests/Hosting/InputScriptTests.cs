@@ -15,7 +15,7 @@ public sealed class InputScriptTests
     public void A_tap_on_a_named_button_clicks_it_on_screens_of_either_height(int width, int height)
     {
         var clicks = 0;
-        using var host = TestGame.Host(_ => CornerButton(() => clicks++), TestGame.Options() with { ScreenWidth = width, ScreenHeight = height });
+        using var host = TestGame.Host(_ => { CornerButton(() => clicks++); }, TestGame.Options() with { ScreenWidth = width, ScreenHeight = height });
         var script = InputScript.Parse(["wait 0.1", "tap-button Corner", "wait 0.2"], "corner.txt", width, height);
 
         Play(host, script);
@@ -24,10 +24,31 @@ public sealed class InputScriptTests
     }
 
     [Fact]
+    public void A_named_tap_waits_for_its_element_to_show_until_the_next_action()
+    {
+        var clicks = 0;
+        GameObject? corner = null;
+        using var host = TestGame.Host(_ => corner = CornerButton(() => clicks++));
+        var script = InputScript.Parse(["wait 0.1", "tap-button Corner", "wait 0.4", "tap 1 1", "wait 0.2"], "corner.txt", 540, 960);
+
+        host.Step();
+        corner!.SetActive(false);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            if (frame == 15) corner.SetActive(true); // a quarter of a second after the tap was due
+            host.Apply(script.NextPointer(host.Runtime));
+            host.Step();
+        }
+
+        Assert.Equal(1, clicks);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
     public void A_tap_on_a_name_not_shown_is_reported_and_the_rest_of_the_script_still_plays()
     {
         var clicks = 0;
-        using var host = TestGame.Host(_ => CornerButton(() => clicks++));
+        using var host = TestGame.Host(_ => { CornerButton(() => clicks++); });
         var script = InputScript.Parse(["wait 0.1", "tap-button Missing", "wait 0.1", "tap-button Corner", "wait 0.2"], "corner.txt", 540, 960);
 
         Play(host, script);
@@ -55,7 +76,7 @@ public sealed class InputScriptTests
         }
     }
 
-    static void CornerButton(Action clicked)
+    static GameObject CornerButton(Action clicked)
     {
         var screen = new GameObject("Screen");
         screen.AddComponent<Canvas>();
@@ -68,5 +89,6 @@ public sealed class InputScriptTests
         rt.sizeDelta = new Vector2(200, 200);
         corner.AddComponent<Image>();
         corner.AddComponent<Button>().onClick.AddListener(clicked);
+        return corner;
     }
 }
