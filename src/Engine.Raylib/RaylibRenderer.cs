@@ -42,16 +42,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         set => ui.SkipCovered = value;
     }
 
-    /// <summary>Whether a camera's picture of its scenery copies all its depth, not only where moving things draw (for tests).</summary>
-    public bool CopyStillDepthWhole
-    {
-        get => scene.CopyDepthWhole;
-        set => scene.CopyDepthWhole = value;
-    }
-
-    /// <summary>How many times a picture of scenery had its depth copied only where moving things draw.</summary>
-    public int DepthCopiedInAreas => scene.DepthCopiedInAreas;
-
     /// <summary>How many times a camera left out what lies under an opaque interface picture.</summary>
     public int HiddenDepthFills => scene.HiddenDepthFills;
 

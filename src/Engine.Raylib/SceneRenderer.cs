@@ -32,19 +32,11 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
     readonly List<MeshRenderer> still = [];
     readonly Dictionary<Camera, StaticLayer> layers = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<Camera> layersSeen = new(ReferenceEqualityComparer.Instance);
-    readonly DepthAreas depthAreas = new();
-    readonly List<Renderer> moving = [];
     RMaterial material;
     bool materialReady;
 
-    /// <summary>Copy the scenery's depth over the whole viewport, not only where moving things draw (tests compare the two).</summary>
-    public bool CopyDepthWhole { get; set; }
-
     /// <summary>How many times a camera filled the depth under an opaque interface picture (tests read it).</summary>
     public int HiddenDepthFills { get; private set; }
-
-    /// <summary>How many times the scenery's depth was copied only where moving things draw (tests read it).</summary>
-    public int DepthCopiedInAreas { get; private set; }
 
     public int DrawCalls { get; private set; }
 
@@ -120,8 +112,7 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         var hidden = cam.targetTexture is null && ui.ScreenCover is { } cover && cover.Intersect(new ScreenRect(px, py, px + pw, py + ph)) is { Area: > 0 } h
             ? h : (ScreenRect?)null;
         Rlgl.DrawRenderBatchActive();
-        var copied = layer is not null && still.Count > 0
-            && DrawStill(layer, cam, projection, modelView, pw, ph, px, py, DepthOverStill(cam, px, py, pw, ph), hidden);
+        var copied = layer is not null && still.Count > 0 && DrawStill(layer, cam, projection, modelView, pw, ph, px, py);
         Rlgl.Viewport(px, py, pw, ph);
         if (!copied && cam.clearFlags != CameraClearFlags.Nothing)
         {
@@ -184,8 +175,7 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
     /// Copies the picture of the camera's static meshes into its viewport, drawing the picture first when the view,
     /// the light or any of the meshes changed. False when the layer cannot be used: the caller draws them itself.
     /// </summary>
-    bool DrawStill(StaticLayer layer, Camera cam, Matrix4x4 projection, Matrix4x4 modelView, int pw, int ph, int px, int py,
-        IReadOnlyList<ScreenRect>? depthAreas, ScreenRect? hidden)
+    bool DrawStill(StaticLayer layer, Camera cam, Matrix4x4 projection, Matrix4x4 modelView, int pw, int ph, int px, int py)
     {
         var settings = runtime.RenderSettings;
         var view = new StaticLayer.View(modelView, projection, pw, ph, cam.backgroundColor,
@@ -202,19 +192,7 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
             layer.EndRedraw(view);
             StillRedraws++;
         }
-        return layer.CopyTo(px, py, depthAreas, hidden);
-    }
-
-    /// <summary>Where this frame's moving things can test the scenery's depth; null for everywhere.</summary>
-    IReadOnlyList<ScreenRect>? DepthOverStill(Camera cam, int px, int py, int pw, int ph)
-    {
-        if (CopyDepthWhole || ui.DrawsWorldCanvases(cam)) return null;
-        moving.Clear();
-        moving.AddRange(opaque);
-        foreach (var (renderer, _) in transparent) moving.Add(renderer);
-        var areas = depthAreas.Of(cam, px, py, pw, ph, moving);
-        if (areas is not null) DepthCopiedInAreas++;
-        return areas;
+        return layer.CopyTo(px, py);
     }
 
     static StaticLayer.Entry EntryOf(MeshRenderer r)

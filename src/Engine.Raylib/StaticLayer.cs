@@ -65,39 +65,20 @@ sealed unsafe class StaticLayer : IDisposable
         (held, next) = (next, held);
     }
 
-    /// <summary>
-    /// Copies the picture into the screen's viewport at (x, y): its colour, and its depth within
-    /// <paramref name="depthAreas"/> (window pixels; all of it when null), leaving out what <paramref name="hidden"/>
-    /// says the interface paints over.
-    /// </summary>
-    public bool CopyTo(int x, int y, IReadOnlyList<ScreenRect>? depthAreas = null, ScreenRect? hidden = null)
+    /// <summary>Copies the picture, colour and depth, into the screen's viewport at (x, y).</summary>
+    public bool CopyTo(int x, int y)
     {
         Rlgl.DrawRenderBatchActive();
         _ = glGetError(); // an error left by someone else is not the copy's
         glBindFramebuffer(ReadFramebuffer, framebuffer);
         glBindFramebuffer(DrawFramebuffer, 0);
-        var whole = new ScreenRect(x, y, x + width, y + height);
-        if (depthAreas is null && hidden is null) Blit(whole, x, y, ColorBufferBit | DepthBufferBit);
-        else
-        {
-            foreach (var part in Shown(whole, hidden)) Blit(part, x, y, ColorBufferBit);
-            foreach (var area in depthAreas ?? [whole])
-                foreach (var part in Shown(area, hidden)) Blit(part, x, y, DepthBufferBit);
-        }
+        glBlitFramebuffer(0, 0, width, height, x, y, x + width, y + height, ColorBufferBit | DepthBufferBit, Nearest);
         var error = glGetError();
         glBindFramebuffer(Framebuffer, 0);
         if (error == 0) return true;
         Forget();
         Usable = false;
         return false;
-    }
-
-    static ScreenRect[] Shown(ScreenRect area, ScreenRect? hidden) => hidden is { } h ? h.Around(area) : [area];
-
-    /// <summary>The part of the picture under window rectangle <paramref name="r"/> (the picture sits at x, y).</summary>
-    static void Blit(ScreenRect r, int x, int y, uint mask)
-    {
-        if (r.Area > 0) glBlitFramebuffer(r.x0 - x, r.y0 - y, r.x1 - x, r.y1 - y, r.x0, r.y0, r.x1, r.y1, mask, Nearest);
     }
 
     /// <summary>Makes the picture's buffers for a viewport of this size (again, when it changed).</summary>

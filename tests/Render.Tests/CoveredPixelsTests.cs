@@ -78,7 +78,7 @@ public class CoveredPixelsTests
         var (around, drawnAround, hiddenFills) = Panel(look, skipCovered: true, width, height);
 
         // Only a panel at full alpha and square to the screen hides what lies under it: the dim and the shadow go
-        // around it, and the scene (its scenery's picture and the card moving over it) is left out under it.
+        // around it, and the scene (its still scenery and the card that is not) is not shaded under it.
         Assert.Equal(look == "opaque", drawnAround > 0);
         Assert.Equal(look == "opaque", hiddenFills > 0);
         var differing = 0;
