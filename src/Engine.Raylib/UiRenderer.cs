@@ -82,10 +82,6 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
         return drawn;
     }
 
-    /// <summary>Whether the camera sees a canvas standing in the world this frame.</summary>
-    public bool DrawsWorldCanvases(Camera cam) =>
-        canvases.Exists(c => c.renderMode == CanvasRenderMode.WorldSpace && cam.DrawsLayer(c.gameObject.layer));
-
     /// <summary>Draws the world canvases a camera sees; called inside its 3D pass.</summary>
     public void DrawWorldCanvases(Camera cam)
     {
@@ -147,8 +143,9 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
     ScreenRect? OpaqueRect(in UiElement e, int w, int h)
     {
         var m = e.toCanvas;
+        // A mipmapped picture drawn smaller blends texels from further away than the margin below allows for.
         if (e.gameObject.GetComponent<Image>() is not { enabled: true, type: ImageType.Simple, preserveAspect: false, sprite: { texture: Texture2D texture } sprite } image
-            || m.M12 != 0 || m.M21 != 0 || m.M11 <= 0 || m.M22 <= 0 || e.rect.width <= 0 || e.rect.height <= 0
+            || texture.filterMode == FilterMode.Trilinear || m.M12 != 0 || m.M21 != 0 || m.M11 <= 0 || m.M22 <= 0 || e.rect.width <= 0 || e.rect.height <= 0
             || GlSpace.Color(Tinted(image, e.alpha)).A != 255
             || e.rect.width * m.M11 * e.rect.height * m.M22 * scale * scale < MinHiddenPixels
             || OpaqueTexels.Of(texture, sprite.rect) is not { } texels)
