@@ -35,6 +35,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>How many times a camera's picture of its static scenery has been drawn afresh.</summary>
     public int StillRedraws => scene.StillRedraws;
 
+    /// <summary>Whether interface pictures leave out the pixels a later opaque picture covers (on unless a test compares).</summary>
+    public bool SkipCoveredPixels
+    {
+        get => ui.SkipCovered;
+        set => ui.SkipCovered = value;
+    }
+
+    /// <summary>How many times a camera left out what lies under an opaque interface picture.</summary>
+    public int HiddenDepthFills => scene.HiddenDepthFills;
+
+    /// <summary>How many interface pictures were drawn around an opaque one over them.</summary>
+    public int DrawnAroundCover => ui.DrawnAroundCover;
+
     /// <summary>
     /// Draws one frame into the back buffer (between BeginDrawing and EndDrawing). False when the scenes have
     /// nothing for the screen, no camera drawing to it and no screen canvas, and the frame is only cleared black.
@@ -43,7 +56,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         int w = runtime.Input.ScreenWidth, h = runtime.Input.ScreenHeight;
         gpu.PrepareTargets(RenderTargetsInUse());
-        ui.BeginFrame();
+        ui.BeginFrame(w, h);
         var cameras = scene.Draw(w, h);
         var canvases = ui.DrawScreenCanvases(w, h);
         return cameras + canvases > 0;

@@ -16,6 +16,9 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
     [System.Runtime.InteropServices.DllImport("libGL.so.1")]
     static extern void glClear(uint mask);
 
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    static extern void glClearDepth(double depth);
+
     const uint GlDepthBufferBit = 0x100;
 
     // The material maps a mesh draw binds as 2D textures: raylib binds maps 7 to 9 (cubemap, irradiance, prefilter)
@@ -31,6 +34,9 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
     readonly HashSet<Camera> layersSeen = new(ReferenceEqualityComparer.Instance);
     RMaterial material;
     bool materialReady;
+
+    /// <summary>How many times a camera filled the depth under an opaque interface picture (tests read it).</summary>
+    public int HiddenDepthFills { get; private set; }
 
     public int DrawCalls { get; private set; }
 
@@ -102,6 +108,9 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
         var layer = cam.targetTexture is null && cam.clearFlags == CameraClearFlags.SolidColor ? LayerOf(cam) : null;
         Collect(cam, new ViewFrustum(cam, aspect), layer);
 
+        // What an opaque interface picture will paint over: nothing drawn there would show.
+        var hidden = cam.targetTexture is null && ui.ScreenCover is { } cover && cover.Intersect(new ScreenRect(px, py, px + pw, py + ph)) is { Area: > 0 } h
+            ? h : (ScreenRect?)null;
         Rlgl.DrawRenderBatchActive();
         var copied = layer is not null && still.Count > 0 && DrawStill(layer, cam, projection, modelView, pw, ph, px, py);
         Rlgl.Viewport(px, py, pw, ph);
@@ -118,6 +127,7 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
             else glClear(GlDepthBufferBit);
             Rlgl.DisableScissorTest();
         }
+        if (hidden is { } under && cam.clearFlags != CameraClearFlags.Nothing) FailDepthIn(under);
 
         BeginView(projection, modelView);
         // A camera that never clears paints over what is there (the paint mask): depth would only get in the way.
@@ -137,6 +147,21 @@ sealed unsafe class SceneRenderer(GpuCache gpu, ShaderLibrary shaders, EngineRun
 
         Raylib.EndMode3D(); // leaves the depth test off, so the interface drawn next is never hidden by the scene
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    /// <summary>
+    /// Sets the depth in the rectangle to the nearest there is, so that whatever this camera draws there next fails
+    /// the depth test before its shader runs: the carpet's costly pixels under the level-complete panel are skipped.
+    /// </summary>
+    void FailDepthIn(ScreenRect r)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.x0, r.y0, r.x1 - r.x0, r.y1 - r.y0);
+        glClearDepth(0);
+        glClear(GlDepthBufferBit);
+        glClearDepth(1);
+        Rlgl.DisableScissorTest();
+        HiddenDepthFills++;
     }
 
     static void BeginView(Matrix4x4 projection, Matrix4x4 modelView)

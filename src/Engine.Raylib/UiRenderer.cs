@@ -16,6 +16,9 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
     const int RadialSegments = 48;
     const float LineHeight = 1.15f;
 
+    /// <summary>Fewer hidden pixels than this are not worth the extra batches of drawing around them.</summary>
+    const int MinHiddenPixels = 128 * 128;
+
     // The canvases of this frame, gathered once by BeginFrame for the world passes and the screen pass.
     List<Canvas> canvases = [];
 
@@ -24,7 +27,42 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
     int screenHeight;
     Matrix4x4? world;
 
-    public void BeginFrame() => canvases = UiLayout.CanvasesInDrawOrder();
+    // The screen canvases' layouts, made once a frame: the 3D pass asks what they cover before they are drawn.
+    readonly Dictionary<Canvas, List<UiElement>> screenLayouts = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// The largest rectangle of the screen an opaque interface picture paints over this frame: the 3D pass draws
+    /// nothing there that would show. Null when there is none (or <see cref="SkipCovered"/> is off).
+    /// </summary>
+    public ScreenRect? ScreenCover { get; private set; }
+
+    /// <summary>Gathers this frame's canvases and lays out the screen's, before anything is drawn.</summary>
+    public void BeginFrame(int screenWidth, int screenHeight)
+    {
+        canvases = UiLayout.CanvasesInDrawOrder();
+        screenLayouts.Clear();
+        ScreenCover = null;
+        world = null;
+        foreach (var canvas in canvases)
+        {
+            if (canvas.renderMode != CanvasRenderMode.ScreenSpace) continue;
+            var elements = UiLayout.Build(canvas, screenWidth, screenHeight);
+            screenLayouts[canvas] = elements;
+            if (!SkipCovered) continue;
+            scale = canvas.ScaleFactor(screenWidth, screenHeight);
+            foreach (var e in elements)
+                if (e.alpha > 0.001f && OpaqueRect(e, screenWidth, screenHeight) is { } r && r.Area > (ScreenCover?.Area ?? 0)) ScreenCover = r;
+        }
+    }
+
+    /// <summary>
+    /// Whether pictures under a later opaque one leave out the pixels it covers (on by default; tests turn it off to
+    /// compare against drawing everything).
+    /// </summary>
+    public bool SkipCovered { get; set; } = true;
+
+    /// <summary>How many pictures were drawn around an opaque one over them, since the renderer was made.</summary>
+    public int DrawnAroundCover { get; private set; }
 
     /// <returns>How many pictures and texts the screen canvases drew.</returns>
     public int DrawScreenCanvases(int screenWidth, int screenHeight)
@@ -62,20 +100,89 @@ sealed unsafe class UiRenderer(GpuCache gpu, FontLibrary fonts)
     int DrawElements(Canvas canvas, int w, int h)
     {
         var drawn = 0;
-        foreach (var e in UiLayout.Build(canvas, w, h))
+        var elements = world is null && screenLayouts.TryGetValue(canvas, out var laidOut) ? laidOut : UiLayout.Build(canvas, w, h);
+        var covers = world is null && SkipCovered ? Covers(elements, w, h) : null;
+        for (var i = 0; i < elements.Count; i++)
         {
+            var e = elements[i];
             if (e.alpha <= 0.001f) continue;
+            var cover = covers?[i];
             foreach (var g in e.gameObject.GetComponents<Graphic>())
             {
                 if (!g.enabled) continue;
                 switch (g)
                 {
+                    case Image image when cover is { } over: DrawAround(image, e, over); drawn++; break;
                     case Image image: DrawImage(image, e); drawn++; break;
                     case Text text: DrawText(text, e); drawn++; break;
                 }
             }
         }
         return drawn;
+    }
+
+    // ---- pixels an opaque picture covers --------------------------------------------------------------------------
+    // A full-screen dim and a panel's shadow under a large opaque panel cost millions of blended pixels at a phone's
+    // resolution, all of them painted over. Where a later picture is wholly opaque (every texel its filter reads has
+    // full alpha, drawn at full alpha, not turned), what lies under it never shows: it is drawn around that rectangle.
+
+    /// <summary>For each element, the largest opaque rectangle a later element of the canvas paints over the screen, if any.</summary>
+    ScreenRect?[] Covers(List<UiElement> elements, int w, int h)
+    {
+        var covers = new ScreenRect?[elements.Count];
+        ScreenRect? largest = null;
+        for (var i = elements.Count - 1; i >= 0; i--)
+        {
+            covers[i] = largest;
+            if (OpaqueRect(elements[i], w, h) is { } r && r.Area > (largest?.Area ?? 0)) largest = r;
+        }
+        return covers;
+    }
+
+    /// <summary>The screen pixels an element's picture is sure to paint fully opaque, or null.</summary>
+    ScreenRect? OpaqueRect(in UiElement e, int w, int h)
+    {
+        var m = e.toCanvas;
+        // A mipmapped picture drawn smaller blends texels from further away than the margin below allows for.
+        if (e.gameObject.GetComponent<Image>() is not { enabled: true, type: ImageType.Simple, preserveAspect: false, sprite: { texture: Texture2D texture } sprite } image
+            || texture.filterMode == FilterMode.Trilinear || m.M12 != 0 || m.M21 != 0 || m.M11 <= 0 || m.M22 <= 0 || e.rect.width <= 0 || e.rect.height <= 0
+            || GlSpace.Color(Tinted(image, e.alpha)).A != 255
+            || e.rect.width * m.M11 * e.rect.height * m.M22 * scale * scale < MinHiddenPixels
+            || OpaqueTexels.Of(texture, sprite.rect) is not { } texels)
+            return null;
+        // A pixel is sure when the four texels its bilinear read blends are all opaque: its sample point lies at
+        // least half a texel inside the opaque block (a whole texel here, and a pixel more on screen, for rounding).
+        var (sr, er, k) = (sprite.rect, e.rect, scale);
+        float ToX(float texel) => ((er.x + (texel - sr.x) / sr.width * er.width) * m.M11 + m.M31) * k;
+        float ToY(float texel) => ((er.y + (texel - sr.y) / sr.height * er.height) * m.M22 + m.M32) * k;
+        var r = new ScreenRect((int)MathF.Ceiling(ToX(texels.x0 + 1)) + 1, (int)MathF.Ceiling(ToY(texels.y0 + 1)) + 1,
+            (int)MathF.Floor(ToX(texels.x1 - 1)) - 1, (int)MathF.Floor(ToY(texels.y1 - 1)) - 1);
+        r = r.Intersect(new ScreenRect(0, 0, w, h));
+        return r.Area >= MinHiddenPixels ? r : null;
+    }
+
+    /// <summary>Draws the image in the bands of the screen around the cover: above, below, left and right of it.</summary>
+    void DrawAround(Image image, in UiElement e, ScreenRect cover)
+    {
+        var c = e.Corners();
+        var box = new ScreenRect((int)MathF.Floor(c.Min(p => p.X) * scale) - 1, (int)MathF.Floor(c.Min(p => p.Y) * scale) - 1,
+            (int)MathF.Ceiling(c.Max(p => p.X) * scale) + 1, (int)MathF.Ceiling(c.Max(p => p.Y) * scale) + 1);
+        if (box.Intersect(cover).Area < MinHiddenPixels)
+        {
+            DrawImage(image, e);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        foreach (var part in cover.Around(box))
+        {
+            if (part.Area == 0) continue;
+            Rlgl.Scissor(part.x0, part.y0, part.x1 - part.x0, part.y1 - part.y0);
+            DrawImage(image, e);
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.DisableScissorTest();
+        DrawnAroundCover++;
     }
 
     /// <summary>One vertex at a point in canvas units, mapped to the screen or into the world.</summary>

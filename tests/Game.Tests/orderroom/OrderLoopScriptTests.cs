@@ -22,12 +22,10 @@ public sealed class OrderLoopScriptTests
 
         List<int>? lineAtFirstVisit = null, lineAtReturn = null;
         var visits = 0;
-        double previous = -1;
         while (host.Runtime.Clock.unscaledTime < script.Length + 1)
         {
-            var now = host.Runtime.Clock.unscaledTime;
-            host.Apply(script.Sample(now, previous));
-            previous = now;
+            // As the window plays it: the script finds the buttons it taps by name on the screen.
+            host.Apply(script.NextPointer(host.Runtime));
             var before = host.ActiveScene.name;
             host.Step();
             // The line after it has settled in each visit to the order room (the join at the back takes 1.05 s).
