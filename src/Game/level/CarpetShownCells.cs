@@ -11,7 +11,8 @@ namespace CarpetShop.Game.Level;
 /// </summary>
 sealed class CarpetShownCells
 {
-    const int CellsAlong = 256;
+    // Fine enough that few cells straddle the rug's edge, coarse enough that judging them stays cheap.
+    const int CellsAlong = 64;
 
     // Kept well clear of the triangles' edges and the height limit, so rounding never makes a sure cell's point fail.
     const float Margin = 1e-3f;
@@ -25,6 +26,7 @@ sealed class CarpetShownCells
     readonly float verticalRange;
     readonly Matrix4x4 worldToLocal;
     readonly Bounds meshBox;
+    readonly Vector3 meshMin, meshSize;
     readonly Texture2D? map;
     readonly int mapVersion;
     readonly Vector2 scale, offset;
@@ -41,6 +43,8 @@ sealed class CarpetShownCells
         verticalRange = surface.verticalRange;
         this.worldToLocal = worldToLocal;
         this.meshBox = meshBox;
+        meshMin = meshBox.min;
+        meshSize = meshBox.size;
         this.map = map;
         mapVersion = map?.Version ?? 0;
         this.scale = scale;
@@ -93,7 +97,7 @@ sealed class CarpetShownCells
         {
             var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? lowest : highest, (i & 4) == 0 ? min.Y : max.Y);
             var local = Vector3.Transform(corner, worldToLocal);
-            var uv = new Vector2((local.X - meshBox.min.X) / meshBox.size.X, (local.Z - meshBox.min.Z) / meshBox.size.Z) * scale + offset;
+            var uv = new Vector2((local.X - meshMin.X) / meshSize.X, (local.Z - meshMin.Z) / meshSize.Z) * scale + offset;
             var texel = new Vector2(uv.X * map.width - 0.5f, uv.Y * map.height - 0.5f);
             low = Vector2.Min(low, texel);
             high = Vector2.Max(high, texel);
