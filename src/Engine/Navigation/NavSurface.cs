@@ -162,6 +162,104 @@ public sealed class NavSurface
         return false;
     }
 
+    /// <summary>
+    /// Whether every point over the rectangle (min to max across the floor) stands on the surface, at any height within
+    /// <see cref="verticalRange"/> of every triangle. True only when no edge of the surface's outline comes within
+    /// margin of the rectangle and its centre lies on a triangle; false says nothing.
+    /// </summary>
+    public bool HoldsRect(Vector2 min, Vector2 max, float margin)
+    {
+        if (corners.Length == 0) return false;
+        var outline = Outline();
+        Vector2 lo = min - new Vector2(margin), hi = max + new Vector2(margin);
+        var from = Vector2.Clamp((lo - origin) / cellSize, Vector2.Zero, new Vector2(cellsX - 1, cellsZ - 1));
+        var to = Vector2.Clamp((hi - origin) / cellSize, Vector2.Zero, new Vector2(cellsX - 1, cellsZ - 1));
+        if (!float.IsFinite(from.X + from.Y + to.X + to.Y)) return false;
+        for (var z = (int)from.Y; z <= (int)to.Y; z++)
+            for (var x = (int)from.X; x <= (int)to.X; x++)
+            {
+                var cell = z * cellsX + x;
+                for (var i = outline.start[cell]; i < outline.start[cell + 1]; i++)
+                {
+                    var box = outline.boxes[outline.items[i]];
+                    if (box.X <= hi.X && box.Z >= lo.X && box.Y <= hi.Y && box.W >= lo.Y) return false;
+                }
+            }
+        // The rectangle meets no edge of the outline, so it lies wholly on the surface or wholly off it: its centre says which.
+        var centre = (min + max) * 0.5f;
+        var c = (centre - origin) / cellSize;
+        if (!(c.X >= 0 && c.Y >= 0 && c.X < cellsX && c.Y < cellsZ)) return false;
+        var home = (int)c.Y * cellsX + (int)c.X;
+        for (var i = cellStart[home]; i < cellStart[home + 1]; i++)
+        {
+            var t = cellItems[i];
+            if (Inside(centre, Flat(corners[t * 3]), Flat(corners[t * 3 + 1]), Flat(corners[t * 3 + 2]), out _)) return true;
+        }
+        return false;
+    }
+
+    // The edges the surface may end at, each a box across the floor, in the same grid as the triangles; made on first use.
+    (Vector4[] boxes, int[] start, int[] items)? outline;
+
+    /// <summary>
+    /// The edges that are not shared by two triangles lying on either side of them. Where every edge is so shared
+    /// the triangles cover both sides of it, and around a corner whose edges all are, every way out: the surface can
+    /// end only at the edges left. An edge met at a corner it does not end at counts as left, which only asks more.
+    /// </summary>
+    (Vector4[] boxes, int[] start, int[] items) Outline()
+    {
+        if (outline is { } made) return made;
+        var sides = new Dictionary<(Vector2, Vector2), int>();
+        for (var t = 0; t < corners.Length / 3; t++)
+        {
+            Vector2 a = Flat(corners[t * 3]), b = Flat(corners[t * 3 + 1]), c = Flat(corners[t * 3 + 2]);
+            var area = Cross(b - a, c - a);
+            if (!(MathF.Abs(area) > 1e-12f)) continue;
+            foreach (var (p, q) in (ReadOnlySpan<(Vector2, Vector2)>)[(a, b), (b, c), (c, a)])
+            {
+                // Counter-clockwise, the triangle lies left of p→q: seen along the edge's key order, left or right.
+                var forward = p.X < q.X || (p.X == q.X && p.Y < q.Y);
+                var key = forward ? (p, q) : (q, p);
+                var side = (area > 0) == forward ? 1 : 2;
+                sides[key] = sides.GetValueOrDefault(key) | side;
+            }
+        }
+        var boxes = new List<Vector4>();
+        foreach (var ((p, q), side) in sides)
+            if (side != 3) boxes.Add(new Vector4(MathF.Min(p.X, q.X), MathF.Min(p.Y, q.Y), MathF.Max(p.X, q.X), MathF.Max(p.Y, q.Y)));
+
+        var start = new int[cellsX * cellsZ + 1];
+        var items = Array.Empty<int>();
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var fill = new int[cellsX * cellsZ];
+            if (pass == 1) items = new int[start[^1]];
+            for (var e = 0; e < boxes.Count; e++)
+            {
+                var box = boxes[e];
+                var (x0, z0) = CellOf(new Vector2(box.X, box.Y));
+                var (x1, z1) = CellOf(new Vector2(box.Z, box.W));
+                for (var z = z0; z <= z1; z++)
+                    for (var x = x0; x <= x1; x++)
+                    {
+                        var cell = z * cellsX + x;
+                        if (pass == 0) start[cell + 1]++;
+                        else items[start[cell] + fill[cell]++] = e;
+                    }
+            }
+            if (pass == 0)
+                for (var c = 0; c < cellsX * cellsZ; c++) start[c + 1] += start[c];
+        }
+        outline = (boxes.ToArray(), start, items);
+        return outline.Value;
+    }
+
+    (int x, int z) CellOf(Vector2 p)
+    {
+        var c = (p - origin) / cellSize;
+        return (Math.Clamp((int)MathF.Floor(c.X), 0, cellsX - 1), Math.Clamp((int)MathF.Floor(c.Y), 0, cellsZ - 1));
+    }
+
     /// <summary>Whether a triangle of the cell has the point inside it (not merely within the slack of an edge).</summary>
     bool CellCovers(int cell, Vector3 point, Vector2 p, float heightReach)
     {

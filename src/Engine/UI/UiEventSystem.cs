@@ -87,16 +87,21 @@ public sealed class UiEventSystem
     }
 
     /// <summary>The topmost element under a screen point that catches rays, or none.</summary>
-    public GameObject? Raycast(Vector2 screen)
+    public GameObject? Raycast(Vector2 screen) => Raycast(screen, UiLayout.CanvasesInDrawOrder(), null);
+
+    /// <summary>
+    /// The same over canvases and layouts built already (in drawing order, at the screen's size, a canvas in the
+    /// world at none), for a reader asking at many points while nothing changes; without them each is built now.
+    /// </summary>
+    public GameObject? Raycast(Vector2 screen, List<Canvas> canvases, Func<Canvas, List<UiElement>>? layoutOf)
     {
-        var canvases = UiLayout.CanvasesInDrawOrder();
         int w = runtime.Input.ScreenWidth, h = runtime.Input.ScreenHeight;
         // The screen's canvases lie over the world: they take a press first, the topmost first.
         for (var ci = canvases.Count - 1; ci >= 0; ci--)
         {
             var canvas = canvases[ci];
             if (canvas.renderMode != CanvasRenderMode.ScreenSpace) continue;
-            if (Hit(UiLayout.Build(canvas, w, h), screen / canvas.ScaleFactor(w, h)) is { } hit) return hit;
+            if (Hit(layoutOf?.Invoke(canvas) ?? UiLayout.Build(canvas, w, h), screen / canvas.ScaleFactor(w, h)) is { } hit) return hit;
         }
         // Then the canvases standing in the world, the nearest along the camera's ray first.
         GameObject? nearest = null;
@@ -105,7 +110,7 @@ public sealed class UiEventSystem
         {
             if (canvas.renderMode != CanvasRenderMode.WorldSpace || (canvas.worldCamera ?? Camera.main) is not { } camera) continue;
             if (CanvasPoint(canvas, camera.ScreenPointToRay(screen)) is not var (point, distance) || distance >= nearestDistance) continue;
-            if (Hit(UiLayout.Build(canvas, 0, 0), point) is not { } hit) continue;
+            if (Hit(layoutOf?.Invoke(canvas) ?? UiLayout.Build(canvas, 0, 0), point) is not { } hit) continue;
             nearest = hit;
             nearestDistance = distance;
         }

@@ -29,17 +29,26 @@ public sealed class ScreenReader(EngineRuntime runtime)
     public List<TappableButton> Buttons()
     {
         var found = new List<TappableButton>();
-        foreach (var canvas in UiLayout.CanvasesInDrawOrder())
+        var canvases = UiLayout.CanvasesInDrawOrder();
+        // Nothing changes while the screen is read, so each canvas is laid out once for every button's hit test.
+        var layouts = new Dictionary<Canvas, List<UiElement>>();
+        List<UiElement> LayoutOf(Canvas canvas)
+        {
+            if (!layouts.TryGetValue(canvas, out var layout))
+                layouts[canvas] = layout = canvas.renderMode == CanvasRenderMode.WorldSpace ? UiLayout.Build(canvas, 0, 0) : UiLayout.Build(canvas, Width, Height);
+            return layout;
+        }
+        foreach (var canvas in canvases)
         {
             var world = canvas.renderMode == CanvasRenderMode.WorldSpace;
             var camera = canvas.worldCamera ?? Camera.main;
             if (world && camera is null) continue;
             var scale = canvas.ScaleFactor(Width, Height);
-            foreach (var e in world ? UiLayout.Build(canvas, 0, 0) : UiLayout.Build(canvas, Width, Height))
+            foreach (var e in LayoutOf(canvas))
             {
                 if (e.gameObject.GetComponent<Button>() is not { } button || !button.IsInteractable() || e.alpha < VisibleAlpha) continue;
                 var centre = world ? WorldCentre(canvas, e, camera!) : Centre(e, scale);
-                if (centre is not { } at || !OnScreen(at) || !Hits(runtime.Ui.Raycast(at), button.gameObject)) continue;
+                if (centre is not { } at || !OnScreen(at) || !Hits(runtime.Ui.Raycast(at, canvases, LayoutOf), button.gameObject)) continue;
                 found.Add(new TappableButton(button, LabelOf(button.gameObject), at));
             }
         }

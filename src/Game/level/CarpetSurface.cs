@@ -42,14 +42,23 @@ public sealed class CarpetSurface : Component, ICarpetSurface
     /// <summary>Read from the material at each test, as the carpet is drawn now; without a readable map all of it shows.</summary>
     public bool Shows(Vector3 position)
     {
-        if (surface is null || !surface.Contains(position)) return false;
+        if (surface is null) return false;
         var (map, scale, offset) = OpacityMap();
-        if (map is not Texture2D { isReadable: true } shape) return true;
-        var local = Vector3.Transform(position, carpet.transform.worldToLocalMatrix);
+        var shape = map as Texture2D is { isReadable: true } readable ? readable : null;
+        var worldToLocal = carpet.transform.worldToLocalMatrix;
+        // The particles ask four times each a frame, mostly well inside the rug, where the cells answer at once.
+        if (shownCells?.Fits(surface, worldToLocal, meshBox, shape, scale, offset) != true)
+            shownCells = new CarpetShownCells(surface, worldToLocal, meshBox, shape, scale, offset);
+        if (shownCells.SurelyShows(position)) return true;
+        if (!surface.Contains(position)) return false;
+        if (shape is null) return true;
+        var local = Vector3.Transform(position, worldToLocal);
         var uv = new Vector2((local.X - meshBox.min.X) / meshBox.size.X, (local.Z - meshBox.min.Z) / meshBox.size.Z);
         uv = uv * scale + offset;
         return shape.GetAlphaBilinear(uv.X, uv.Y) >= SeenOpacity;
     }
+
+    CarpetShownCells? shownCells;
 
     // The carpet's renderer and its opacity map as last looked up: the particles ask many times a frame, and the map
     // changes only when the material's textures do.

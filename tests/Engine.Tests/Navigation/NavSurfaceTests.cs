@@ -195,6 +195,56 @@ public class NavSurfaceTests : PhysicsFixture
         }
     }
 
+    /// <summary>
+    /// A rectangle said to be held is held at every point: over a carpet grid with one triangle taken out, another
+    /// folded back over its neighbour (sharing an edge but lying on the same side of it) and the carpet's own
+    /// edge, the cells
+    /// the test takes lie on the surface wherever they are probed, the hole and the uncovered half of the fold are
+    /// never taken, and the carpet's inside is.
+    /// </summary>
+    [Fact]
+    public void A_rectangle_held_lies_on_the_surface_at_every_point()
+    {
+        var carpet = Carpet();
+        var vertices = carpet.vertices.ToList();
+        var triangles = carpet.triangles.ToList();
+        // Cell (5, 3) loses its first triangle: a hole whose corners all lie on the surface.
+        var hole = (3 * 8 + 5) * 6;
+        triangles.RemoveRange(hole, 3);
+        // Cell (1, 8): its second triangle is folded back onto the first, so half of the cell is bare (the hole
+        // above shifted the indices by one triangle).
+        var fold = (8 * 8 + 1) * 6 - 3;
+        int a = triangles[fold + 3], b = triangles[fold + 4], c = triangles[fold + 5];
+        vertices.Add(vertices[a] + vertices[b] - vertices[c]);
+        triangles.RemoveRange(fold + 3, 3);
+        triangles.AddRange([a, b, vertices.Count - 1]);
+        var surface = NavSurface.Build(new Mesh("Holed") { vertices = [.. vertices], triangles = [.. triangles] }, transform: null);
+
+        var random = new System.Random(5);
+        int held = 0;
+        for (var size = 0.05f; size <= 0.8f; size *= 2)
+            for (var i = 0; i < 3000; i++)
+            {
+                var min = new Vector2(random.NextSingle() * 5 - 2.5f, random.NextSingle() * 7 - 3.5f);
+                var max = min + new Vector2(size);
+                if (!surface.HoldsRect(min, max, 1e-3f)) continue;
+                held++;
+                for (var k = 0; k < 16; k++)
+                {
+                    var p = Vector2.Lerp(min, max, k / 15f) with { Y = min.Y + (max.Y - min.Y) * random.NextSingle() };
+                    Assert.True(surface.Contains(new Vector3(p.X, 0, p.Y)), $"{p} in {min}..{max}");
+                }
+            }
+        Assert.True(held > 3000, $"only {held} held");
+
+        Vector2 holeCentre = new(0.62f, -1.38f), foldCentre = new(-1.15f, 1.35f);
+        Assert.False(surface.Contains(new Vector3(holeCentre.X, 0, holeCentre.Y)));
+        Assert.False(surface.Contains(new Vector3(foldCentre.X, 0, foldCentre.Y)));
+        foreach (var centre in new[] { holeCentre, foldCentre, new Vector2(2.1f, 0) })
+            Assert.False(surface.HoldsRect(centre - new Vector2(0.2f), centre + new Vector2(0.2f), 1e-3f), $"{centre}");
+        Assert.True(surface.HoldsRect(new Vector2(-0.3f, -2.2f), new Vector2(0.3f, -1.6f), 1e-3f));
+    }
+
     static float FlatDistance(Vector2 p, Vector3 a3, Vector3 b3, Vector3 c3)
     {
         Vector2 a = new(a3.X, a3.Z), b = new(b3.X, b3.Z), c = new(c3.X, c3.Z);
