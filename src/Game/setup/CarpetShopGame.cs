@@ -102,6 +102,7 @@ public sealed class CarpetShopGame : IGame
                 OrderRoomScenery.Prebuild(runtime.Resources);
                 CustomerModels.StartBuilding();
                 Prefabs.FullScenePrefab.Prebuild(runtime.Resources, content.FullScene);
+                Prefabs.CalendarPrefab.Prebuild(runtime.Resources, content.Calendar.Days);
             }
         }
         GameLayers.Register();
