@@ -255,7 +255,6 @@ static class GameBench
             var allocated = GC.GetTotalAllocatedBytes();
             var cpu = Ms(end - start);
             var whole = previousEnd == 0 ? cpu : Ms(end - previousEnd);
-            previousEnd = end;
             var tag = Tag(runtime);
             if (lastTag is null) FirstFrameMs = SinceProcessStart();
             if (tag == OrderRoomTag && OrderRoomShownMs is null) OrderRoomShownMs = SinceProcessStart();
@@ -294,8 +293,9 @@ static class GameBench
             }
             lastTag = tag;
             TimeHighestPoint();
-            // What the probe itself allocated is not the next frame's.
+            // What the probe itself took and allocated (a scene's line, the timed measurement) is not the next frame's.
             lastAllocated = GC.GetTotalAllocatedBytes();
+            previousEnd = Stopwatch.GetTimestamp();
             return tag;
         }
 

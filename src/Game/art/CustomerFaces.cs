@@ -97,6 +97,9 @@ public static class CustomerFaces
     static readonly WeakReference<CustomerFaceSet>?[] sets = new WeakReference<CustomerFaceSet>?[looks.Length];
     static readonly ConditionalWeakTable<Sprite, CustomerFaceSet> setOfPicture = new();
 
+    // Looks being drawn on other cores, held by whoever asked for the drawing: once done it is held like any other.
+    static readonly WeakReference<Task<CustomerFaceSet>>?[] drawing = new WeakReference<Task<CustomerFaceSet>>?[looks.Length];
+
     static readonly Lazy<IReadOnlyList<(string path, Sprite sprite)>> emoji = new(() =>
         [.. extraEmoji.AsParallel().AsOrdered().Select(n => ($"Sprites/Emoji/{n}", SpriteArt.From(Emoji(n, EmojiSize), $"Emoji{n}")))]);
 
@@ -107,15 +110,48 @@ public static class CustomerFaces
     public static CustomerFaceSet For(int customerId)
     {
         var look = LookIndex(customerId);
+        Task<CustomerFaceSet>? pending;
         lock (sets)
         {
-            if (sets[look] is { } held && held.TryGetTarget(out var alive)) return alive;
-            var made = Make(looks[look], look);
-            setOfPicture.Add(made.icon, made);
-            foreach (var face in made.faces) setOfPicture.Add(face.face!, made);
-            sets[look] = new WeakReference<CustomerFaceSet>(made);
-            return made;
+            if (Held(look) is { } alive) return alive;
+            if (!(drawing[look] is { } job && job.TryGetTarget(out pending))) return Keep(look, Make(looks[look], look));
         }
+        return pending.GetAwaiter().GetResult();
+    }
+
+    /// <summary>
+    /// A customer's icon and faces drawn on other cores from now on, unless they are held already: the same pictures
+    /// <see cref="For"/> hands out, which waits for the drawing. A customer joining the line shows none of them until
+    /// it reaches the counter, and the frame it joins on would otherwise draw them.
+    /// </summary>
+    public static Task<CustomerFaceSet> Drawing(int customerId)
+    {
+        var look = LookIndex(customerId);
+        lock (sets)
+        {
+            if (Held(look) is { } alive) return Task.FromResult(alive);
+            if (drawing[look] is { } job && job.TryGetTarget(out var pending)) return pending;
+            var started = Task.Run(() =>
+            {
+                var made = Make(looks[look], look);
+                lock (sets) return Keep(look, made);
+            });
+            drawing[look] = new WeakReference<Task<CustomerFaceSet>>(started);
+            return started;
+        }
+    }
+
+    static CustomerFaceSet? Held(int look) => sets[look] is { } held && held.TryGetTarget(out var alive) ? alive : null;
+
+    /// <summary>Keeps a drawn look while its pictures are used, unless one drawn meanwhile is (then that one is handed out).</summary>
+    static CustomerFaceSet Keep(int look, CustomerFaceSet made)
+    {
+        if (Held(look) is { } first) return first;
+        setOfPicture.Add(made.icon, made);
+        foreach (var face in made.faces) setOfPicture.Add(face.face!, made);
+        sets[look] = new WeakReference<CustomerFaceSet>(made);
+        drawing[look] = null;
+        return made;
     }
 
     public static string IconPath(int look) => $"Sprites/Faces/{look}/Icon";

@@ -422,9 +422,8 @@ public sealed class GamePlayRoom : Component, ILevelFlow, ITutorialHint
     public static Texture2D? LoadOpacityMapTexture(PlaneType plane)
     {
         if (plane.textureNames.Count == 0) return null;
-        var path = LevelManager.TexturePath(plane.name, plane.textureNames[0]);
-        var group = Resources.Load<TextureGroup>(path);
-        if (group is null) Log.Warning($"Texture group '{path}' is not among the resources; the carpet has no outline.");
+        var group = LevelManager.OutlineGroup(plane);
+        if (group is null) Log.Warning($"Texture group '{LevelManager.TexturePath(plane.name, plane.textureNames[0])}' is not among the resources; the carpet has no outline.");
         return group?.clean;
     }
 

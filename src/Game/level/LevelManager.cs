@@ -63,9 +63,11 @@ public sealed class LevelManager : Component
     public PlaneType? planeType;
     public TextureGroup? textureGroup;
 
-    // The shape's outline, which the gameplay room cuts the carpet with (its first picture): asked for as the order
-    // is drawn, it is painted on other cores beside the order's own, and held as long as the order is.
-    TextureGroup? outlineGroup;
+    /// <summary>
+    /// The group whose picture's outline cuts the order's carpet to its shape, loaded as the order is drawn: it is
+    /// painted on other cores while the order waits at the counter, and held until the order's room reads it.
+    /// </summary>
+    public TextureGroup? outlineGroup;
 
     /// <summary>The cleaned share of the current stage, 0 to 100.</summary>
     public float percent;
@@ -128,9 +130,12 @@ public sealed class LevelManager : Component
         planeType = GetPlaneType();
         levelType = GetLevelType();
         textureGroup = LoadRandomTextureGroup(planeType);
-        outlineGroup = planeType.textureNames.Count == 0 ? null
-            : Resources.Load<TextureGroup>(TexturePath(planeType.name, planeType.textureNames[0]));
+        outlineGroup = OutlineGroup(planeType);
     }
+
+    /// <summary>The shape's first rare group, whose clean picture's alpha is the shape's outline; none for a shape without one.</summary>
+    public static TextureGroup? OutlineGroup(PlaneType plane) =>
+        plane.textureNames.Count == 0 ? null : Resources.Load<TextureGroup>(TexturePath(plane.name, plane.textureNames[0]));
 
     /// <summary>A random shape; level 1 always gets the first. The draw is made either way.</summary>
     public PlaneType GetPlaneType()

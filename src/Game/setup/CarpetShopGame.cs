@@ -92,11 +92,18 @@ public sealed class CarpetShopGame : IGame
         var read = reading!;
         reading = null;
         content = read.GetAwaiter().GetResult();
-        if (BuildAhead && StartScenes.Count == 0 && !(WithOutOrderRoom ?? content.Core.WithOutOrderRoom))
+        if (BuildAhead && StartScenes.Count == 0)
         {
-            OrderRoomScenery.Prebuild(runtime.Resources);
-            CustomerModels.StartBuilding();
-            Prefabs.FullScenePrefab.Prebuild(runtime.Resources, content.FullScene);
+            // A run without the order room opens on the gameplay room, whose layers the order room's first order
+            // would otherwise have started drawing.
+            if (WithOutOrderRoom ?? content.Core.WithOutOrderRoom) _ = CarpetArt.DrawLayersAhead(content.Levels.ArtPlan());
+            else
+            {
+                OrderRoomScenery.Prebuild(runtime.Resources);
+                CustomerModels.StartBuilding();
+                Prefabs.FullScenePrefab.Prebuild(runtime.Resources, content.FullScene);
+                Prefabs.CalendarPrefab.Prebuild(runtime.Resources, content.Calendar.Days);
+            }
         }
         GameLayers.Register();
         ArtLibrary.RegisterAll(runtime.Resources);

@@ -51,6 +51,29 @@ public sealed class CustomerFacesTests
     static Sprite BadFaceOnly(int look) => CustomerFaces.For(look).Face(CompletionStage.bad)!;
 
     [Fact]
+    public async Task ALookDrawnOnOtherCoresIsPixelForPixelTheOneDrawnOnDemandAndIsHandedOutOnce()
+    {
+        const int look = 9;
+        var onDemand = PixelsOf(look);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var drawing = CustomerFaces.Drawing(look);
+        var ahead = CustomerFaces.For(look);   // waits for the drawing rather than drawing the look again
+
+        Assert.Same(await drawing, ahead);
+        Assert.Equal(onDemand, Pixels(ahead));
+        Assert.Same(ahead, CustomerFaces.For(look));
+        Assert.Same(ahead, await CustomerFaces.Drawing(look));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static Color32[][] PixelsOf(int look) => Pixels(CustomerFaces.For(look));
+
+    static Color32[][] Pixels(CustomerFaceSet set) => [set.icon.texture.Pixels.ToArray(), .. set.faces.Select(f => f.face!.texture.Pixels.ToArray())];
+
+    [Fact]
     public void AFaceCoversOnlyThePortraitSoItSitsOnTheIconWithoutHidingItsDisc()
     {
         var set = CustomerFaces.For(0);

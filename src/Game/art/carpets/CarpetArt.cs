@@ -38,11 +38,25 @@ public static class CarpetArt
     {
         foreach (var (key, path, make) in Plan(content))
         {
-            object Shared() => made.GetOrAdd(key, _ => new Lazy<object>(make)).Value;
+            object Shared() => Made(key, make).Value;
             if (key.StartsWith("mesh:", StringComparison.Ordinal)) registry.Register(path, Shared());
             else if (IsCarpetPicture(key)) registry.RegisterOnDemand(path, () => WhileUsed(key, make));
             else registry.RegisterDeferred(path, Shared);
         }
+    }
+
+    static Lazy<object> Made(string key, Func<object> make) => made.GetOrAdd(key, _ => new Lazy<object>(make));
+
+    /// <summary>
+    /// Starts drawing on other cores the dirt, dust and soap layers not drawn yet (about a second of one core's work
+    /// in all): the gameplay room picks its layers as it loads, and loading one being drawn waits for it.
+    /// </summary>
+    public static Task DrawLayersAhead(CarpetArtPlan content) => DrawAhead(Layers(content));
+
+    static Task DrawAhead(IReadOnlyList<(string key, string path, Func<object> make)> layers)
+    {
+        var waiting = layers.Select(l => Made(l.key, l.make)).Where(l => !l.IsValueCreated).ToList();
+        return waiting.Count == 0 ? Task.CompletedTask : Task.Run(() => Parallel.ForEach(waiting, l => _ = l.Value));
     }
 
     static bool IsCarpetPicture(string key) =>
@@ -73,8 +87,9 @@ public static class CarpetArt
     /// <summary>
     /// The group of a carpet an order has just drawn, its pictures painted on other cores: the counter shows only
     /// its edge colour, and the order's room, which shows the pictures, loads behind a fade.
+    /// The layers its room will lay over it are drawn next, on other cores too, the first time.
     /// </summary>
-    static TextureGroup PaintGroup(string name, string shape, bool universal)
+    static TextureGroup PaintGroup(string name, string shape, bool universal, IReadOnlyList<(string key, string path, Func<object> make)> layers)
     {
         var painter = Painter(name, shape, universal);
         return TextureGroup.Painting(painter.SideColor, group =>
@@ -82,6 +97,7 @@ public static class CarpetArt
             var (clean, wet) = painter.Paint();
             groupOfPicture.Add(clean, group);
             groupOfPicture.Add(wet, group);
+            _ = DrawAhead(layers);
             return (clean, wet);
         });
     }
@@ -100,6 +116,7 @@ public static class CarpetArt
 
     static List<(string key, string path, Func<object> make)> Plan(CarpetArtPlan content)
     {
+        var layers = Layers(content);
         var jobs = new List<(string key, string path, Func<object> make)>();
         foreach (var outline in CarpetOutline.All)
         {
@@ -109,10 +126,16 @@ public static class CarpetArt
         }
         foreach (var plane in content.Rare)
             foreach (var name in plane.Textures.Distinct())
-                jobs.Add(($"rare:{plane.Shape}:{name}", LevelManager.TexturePath(plane.Folder, name), () => PaintGroup(name, plane.Shape, false)));
+                jobs.Add(($"rare:{plane.Shape}:{name}", LevelManager.TexturePath(plane.Folder, name), () => PaintGroup(name, plane.Shape, false, layers)));
         foreach (var name in content.Universal.Textures.Distinct())
-            jobs.Add(($"universal:{name}", LevelManager.TexturePath(content.Universal.Folder, name), () => PaintGroup(name, "", true)));
+            jobs.Add(($"universal:{name}", LevelManager.TexturePath(content.Universal.Folder, name), () => PaintGroup(name, "", true, layers)));
+        jobs.AddRange(layers);
+        return jobs;
+    }
 
+    static List<(string key, string path, Func<object> make)> Layers(CarpetArtPlan content)
+    {
+        var jobs = new List<(string key, string path, Func<object> make)>();
         foreach (var name in (content.Dirt ?? LayerArt.DirtNames).Distinct())
             jobs.Add(("dirt:" + name, LevelManager.TexturePath(DirtFolder, name), () => DrawnOnly(LayerArt.Dirt(name))));
         foreach (var name in (content.Dust ?? LayerArt.DustNames).Distinct())

@@ -12,8 +12,16 @@ public sealed class Character : Component
     /// <summary>Identity of the customer; distinct across the templates.</summary>
     public int id;
 
+    Func<(Sprite? icon, CharacterFace[] faces)>? drawing;
+    Sprite? drawnIcon;
+    CharacterFace[] drawnFaces = [];
+
     /// <summary>The customer's avatar, shown later on the level-complete panel.</summary>
-    public Sprite? icon;
+    public Sprite? icon
+    {
+        get { AwaitPictures(); return drawnIcon; }
+        set { AwaitPictures(); drawnIcon = value; }
+    }
 
     /// <summary>Local position of the carried carpet.</summary>
     public Vector3 carpetPos;
@@ -22,11 +30,28 @@ public sealed class Character : Component
     public MeshRenderer? carpetMeshRenderer;
 
     /// <summary>The customer's face for each completion stage.</summary>
-    public CharacterFace[] faces = [];
+    public CharacterFace[] faces
+    {
+        get { AwaitPictures(); return drawnFaces; }
+        set { AwaitPictures(); drawnFaces = value; }
+    }
 
     public int Id => id;
 
     public Sprite? Icon => icon;
+
+    /// <summary>
+    /// The icon and faces come from a drawing under way on other cores, read (waited for) when first asked for: a
+    /// customer stands in line a while before anyone shows its pictures.
+    /// </summary>
+    public void PicturesFrom(Func<(Sprite? icon, CharacterFace[] faces)> drawn) => drawing = drawn;
+
+    void AwaitPictures()
+    {
+        if (drawing is null) return;
+        (drawnIcon, drawnFaces) = drawing();
+        drawing = null;
+    }
 
     public Sprite? GetCharacterFace(CompletionStage stage)
     {

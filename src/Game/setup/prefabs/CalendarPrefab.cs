@@ -20,6 +20,23 @@ public static class CalendarPrefab
 
     static readonly Lazy<Sprite> ribbon = new(() => UiKit.Ribbon("CalendarRibbon"));
 
+    /// <summary>Starts drawing the pop-up's card on another core, for a run whose first screen is the order room.</summary>
+    public static void Prebuild(ResourceRegistry registry, IReadOnlyList<CalendarDayContent> content)
+    {
+        var height = PanelHeight(content.Count);
+        BackgroundArt.Register(registry, BackPath(height), () => PanelBack(height));
+    }
+
+    static string BackPath(int panelHeight) => $"Sprites/Calendar/Back{panelHeight}";
+
+    static float GiftTop(int days)
+    {
+        var rows = (days + PerRow - 1) / PerRow;
+        return GridTop + rows * CellHeight + (rows - 1) * RowGap + 80;
+    }
+
+    static int PanelHeight(int days) => (int)(GiftTop(days) + GiftHeight + 130);
+
     public static Calendar Build(Transform parent, IReadOnlyList<CalendarDayContent> content, MoneyCollectUI? money, Transform? moneyEnd)
     {
         var root = UiKit.Element("Calendar", parent).Stretch();
@@ -27,16 +44,14 @@ public static class CalendarPrefab
         var group = popUp.Group(0f);
         UiKit.Element("Dim", popUp.transform).Stretch().Picture(UiKit.Art("Sprites/White") ?? UiKit.Disc, Palette.ink.WithAlpha(0.5f), raycast: true);
 
-        var rows = (content.Count + PerRow - 1) / PerRow;
-        var gridHeight = rows * CellHeight + (rows - 1) * RowGap;
-        var giftTop = GridTop + gridHeight + 80;
-        var panelHeight = (int)(giftTop + GiftHeight + 130);
+        var giftTop = GiftTop(content.Count);
+        var panelHeight = PanelHeight(content.Count);
 
         UiKit.Element("PanelShadow", popUp.transform).Centre(new Vector2(0, 16), new Vector2(PanelWidth + 8, panelHeight + 8))
             .Rounded(Palette.shadow.WithAlpha(0.45f), 84);
         var panelRect = UiKit.Element("Panel", popUp.transform).Centre(new Vector2(0, 40), new Vector2(PanelWidth, panelHeight));
         // The same card every visit of the room: drawn once a run (a megabyte and tens of milliseconds a time).
-        panelRect.Picture(Resources.GetOrMake($"Sprites/Calendar/Back{panelHeight}", () => PanelBack(panelHeight)));
+        panelRect.Picture(Resources.GetOrMake(BackPath(panelHeight), () => PanelBack(panelHeight)));
         var panel = panelRect.transform;
 
         var title = UiKit.Element("Ribbon", panel).Place(new Vector2(0.5f, 1f), new Vector2(0, 70), new Vector2(780, 160), new Vector2(0.5f, 1f));

@@ -28,12 +28,15 @@ public static class CustomerPrefab
         model.AddComponent<MeshFilter>().sharedMesh = CustomerModels.MeshOf(body.id);
         model.AddComponent<MeshRenderer>().sharedMaterial = material.Value;
 
-        var pictures = CustomerFaces.For(body.id);
+        var pictures = CustomerFaces.Drawing(body.id);
         return go.AddComponent<Character>(c =>
         {
             c.id = body.id;
-            c.icon = pictures.icon;
-            c.faces = [.. pictures.faces];
+            c.PicturesFrom(() =>
+            {
+                var set = pictures.GetAwaiter().GetResult();
+                return (set.icon, [.. set.faces]);
+            });
             c.carpetPos = CustomerModels.CarpetPosition(body);
         });
     }

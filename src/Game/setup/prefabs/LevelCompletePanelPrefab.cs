@@ -21,9 +21,26 @@ public static class LevelCompletePanelPrefab
     static readonly Lazy<Sprite> rareBack = new(() => PanelBack(rare: true));
     static readonly Lazy<Sprite> ribbon = new(() => UiKit.Ribbon("Ribbon"));
 
-    /// <summary>A builder of fresh panels for the level interface; <paramref name="upgrades"/> is the scene's upgrade schedule.</summary>
-    public static Prefab<LevelCompleteManager> Prefab(IUpgradeProgress? upgrades) =>
-        new("LevelCompletePanel", parent => Build(parent, upgrades));
+    /// <summary>
+    /// A builder of fresh panels for the level interface; <paramref name="upgrades"/> is the scene's upgrade schedule.
+    /// The panel's own pictures start drawing on other cores now, the first time: the panel opens as an order ends,
+    /// and drawing them then held that frame up.
+    /// </summary>
+    public static Prefab<LevelCompleteManager> Prefab(IUpgradeProgress? upgrades)
+    {
+        if (!rareBack.IsValueCreated) _ = Task.Run(DrawPictures);
+        return new("LevelCompletePanel", parent => Build(parent, upgrades));
+    }
+
+    static void DrawPictures()
+    {
+        _ = normalBack.Value;
+        _ = rareBack.Value;
+        _ = ribbon.Value;
+        _ = UpgradeFill();
+    }
+
+    static Sprite UpgradeFill() => UiKit.BarFill(498, 34, Palette.orange);
 
     public static LevelCompleteManager Build(Transform? parent, IUpgradeProgress? upgrades)
     {
@@ -135,7 +152,7 @@ public static class LevelCompletePanelPrefab
         var icon = UiKit.Element("ToolIcon", badge.transform).Centre(Vector2.Zero, new Vector2(92, 92)).Picture(null, preserveAspect: true);
         var track = UiKit.Element("Track", root.transform).Place(new Vector2(0f, 0f), new Vector2(190, 28), new Vector2(510, 46), new Vector2(0f, 0f));
         track.Rounded(Palette.ink.WithAlpha(0.18f), 23);
-        var fill = UiKit.Element("Fill", track.transform).Stretch(6, 6, 6, 6).Picture(UiKit.BarFill(498, 34, Palette.orange));
+        var fill = UiKit.Element("Fill", track.transform).Stretch(6, 6, 6, 6).Picture(UpgradeFill());
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         UiKit.Element("Arrow", root.transform).Place(new Vector2(1f, 0f), new Vector2(-22, 51), new Vector2(40, 40)).Picture(UiKit.Art("Sprites/Arrow"), Palette.orange)

@@ -73,6 +73,28 @@ public sealed class CarpetArtTests
     }
 
     [Fact]
+    public async Task Layers_drawn_ahead_on_other_cores_are_pixel_for_pixel_the_ones_drawn_on_the_frames_thread()
+    {
+        // Names of their own, so that no other test has drawn these layers already.
+        var plan = new CarpetArtPlan([], new CarpetTextureSet("Plain", "", []), Dirt: ["AheadMud", "Stains"], Dust: ["AheadFilm"]);
+        var registry = new ResourceRegistry();
+        CarpetArt.RegisterAll(registry, plan);
+
+        await CarpetArt.DrawLayersAhead(plan);
+
+        (string path, Func<Texture2D> drawnHere)[] layers =
+        [
+            (LevelManager.TexturePath(CarpetArt.DirtFolder, "AheadMud"), () => LayerArt.Dirt("AheadMud")),
+            (LevelManager.TexturePath(CarpetArt.DirtFolder, "Stains"), () => LayerArt.Dirt("Stains")),
+            (LevelManager.TexturePath(CarpetArt.DustFolder, "AheadFilm"), () => LayerArt.Dust("AheadFilm")),
+            (CarpetArt.SoapPath, () => LayerArt.Soap()),
+        ];
+        foreach (var (path, drawnHere) in layers)
+            Assert.True(drawnHere().Pixels.SequenceEqual(registry.Load<Texture2D>(path)!.Pixels), $"{path} differs");
+        Assert.Same(CarpetArt.DrawLayersAhead(plan), Task.CompletedTask);
+    }
+
+    [Fact]
     public void A_carpet_picture_still_shown_keeps_its_group_so_loading_it_again_hands_back_the_same_pictures()
     {
         var content = new LevelContent(true, [], [], [],
