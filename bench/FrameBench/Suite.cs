@@ -471,8 +471,9 @@ static partial class Suite
     /// <summary>
     /// The resident set of /proc/PID/smaps summed by kind of mapping. The managed heap is the garbage collector's
     /// reservation: the largest anonymous mapping and the anonymous ones next to it without a gap, into which the
-    /// collector's committed parts split it. What else is anonymous is native: raylib's and the GL driver's copies of
-    /// textures and meshes (a software driver keeps them in plain memory), the runtime's own and the compiled code.
+    /// collector's committed parts split it. The C heap of the frame's thread is its own mapping: raylib's and the GL
+    /// driver's copies of textures and meshes (a software driver keeps them in plain memory) are there. What else is
+    /// anonymous is native too: other threads' heaps, the runtime's own and the driver's compiled shaders.
     /// </summary>
     static List<(string what, long kib)> Breakdown(string smaps)
     {
@@ -500,7 +501,8 @@ static partial class Suite
             var kind = name switch
             {
                 "" when heap.Contains(k) => "managed heap (the collector's regions)",
-                "" or "[heap]" => "native heap and other anonymous memory (raylib, the GL driver's textures and meshes, the runtime)",
+                "[heap]" => "the C heap (raylib, the GL driver's textures, meshes and frame bins, the runtime's native parts)",
+                "" => "other anonymous memory (the C heap of other threads, the runtime's type data, the GL driver's compiled shaders)",
                 "[stack]" => "stacks",
                 _ when name.Contains(".so", StringComparison.Ordinal) => "shared libraries",
                 _ when name.Contains(".dll", StringComparison.Ordinal) => "managed assemblies",
