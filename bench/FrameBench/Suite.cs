@@ -472,8 +472,9 @@ static partial class Suite
     /// The resident set of /proc/PID/smaps summed by kind of mapping. The managed heap is the garbage collector's
     /// reservation: the largest anonymous mapping and the anonymous ones next to it without a gap, into which the
     /// collector's committed parts split it. The C heap of the frame's thread is its own mapping: raylib's and the GL
-    /// driver's copies of textures and meshes (a software driver keeps them in plain memory) are there. What else is
-    /// anonymous is native too: other threads' heaps, the runtime's own and the driver's compiled shaders.
+    /// driver's copies of meshes and small textures (a software driver keeps them in plain memory) are there. What else
+    /// is anonymous is native too: blocks of a MiB and more (large textures), other threads' heaps, the runtime's own
+    /// and the driver's compiled shaders.
     /// </summary>
     static List<(string what, long kib)> Breakdown(string smaps)
     {
@@ -501,8 +502,8 @@ static partial class Suite
             var kind = name switch
             {
                 "" when heap.Contains(k) => "managed heap (the collector's regions)",
-                "[heap]" => "the C heap (raylib, the GL driver's textures, meshes and frame bins, the runtime's native parts)",
-                "" => "other anonymous memory (the C heap of other threads, the runtime's type data, the GL driver's compiled shaders)",
+                "[heap]" => "the C heap (raylib, the GL driver's meshes, small textures and frame bins, the runtime's native parts)",
+                "" => "other anonymous memory (blocks of a MiB and more such as the GL driver's large textures, other threads' heaps, the runtime's type data, the driver's compiled shaders)",
                 "[stack]" => "stacks",
                 _ when name.Contains(".so", StringComparison.Ordinal) => "shared libraries",
                 _ when name.Contains(".dll", StringComparison.Ordinal) => "managed assemblies",
