@@ -301,8 +301,7 @@ sealed unsafe class GpuCache(bool releasePixels = false) : IDisposable
     /// and go now rather than after <see cref="IdleFrames"/>, so that they and the meshes and pictures they hold are not
     /// kept beside the new scene's own. A copy the new scene draws later is uploaded again then.
     /// </summary>
-    /// <returns>How many copies went.</returns>
-    public int ForgetUnseen() => Sweep(0);
+    public void ForgetUnseen() => Sweep(0);
 
     int Sweep(int idleFrames)
     {
