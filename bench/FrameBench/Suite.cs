@@ -471,9 +471,15 @@ static partial class Suite
     /// <summary>
     /// The resident set of /proc/PID/smaps summed by kind of mapping. The managed heap is the garbage collector's
     /// reservation: the largest anonymous mapping and the anonymous ones next to it without a gap, into which the
-    /// collector's committed parts split it. What else is anonymous is native: raylib's and the GL driver's copies of
-    /// textures and meshes (a software driver keeps them in plain memory), the runtime's own and the compiled code.
+    /// collector's committed parts split it. Each committed part starts a region, on a 4 MiB boundary; a block mapped
+    /// by the C heap may lie against the reservation too, and starts anywhere. The C heap of the frame's thread is its own mapping: raylib's and the GL
+    /// driver's copies of meshes and small textures (a software driver keeps them in plain memory) are there. What else
+    /// is anonymous is native too: blocks of a MiB and more (large textures), other threads' heaps, the runtime's own
+    /// and the driver's compiled shaders.
     /// </summary>
+    /// <summary>The collector's regions are aligned to their 4 MiB size.</summary>
+    const long GcRegionBytes = 4L << 20;
+
     static List<(string what, long kib)> Breakdown(string smaps)
     {
         var maps = new List<(long start, long end, string name, long rss)>();
@@ -499,8 +505,9 @@ static partial class Suite
             var name = maps[k].name;
             var kind = name switch
             {
-                "" when heap.Contains(k) => "managed heap (the collector's regions)",
-                "" or "[heap]" => "native heap and other anonymous memory (raylib, the GL driver's textures and meshes, the runtime)",
+                "" when heap.Contains(k) && maps[k].start % GcRegionBytes == 0 => "managed heap (the collector's regions)",
+                "[heap]" => "the C heap (raylib, the GL driver's meshes, small textures and frame bins, the runtime's native parts)",
+                "" => "other anonymous memory (blocks of a MiB and more such as the GL driver's large textures, other threads' heaps, the runtime's type data, the driver's compiled shaders)",
                 "[stack]" => "stacks",
                 _ when name.Contains(".so", StringComparison.Ordinal) => "shared libraries",
                 _ when name.Contains(".dll", StringComparison.Ordinal) => "managed assemblies",

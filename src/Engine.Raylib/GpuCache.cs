@@ -276,7 +276,7 @@ sealed unsafe class GpuCache(bool releasePixels = false) : IDisposable
     /// </summary>
     public void PrepareTargets(IEnumerable<RenderTexture> known)
     {
-        if (++frame % IdleFrames == 0) Sweep();
+        if (++frame % IdleFrames == 0 && Sweep(IdleFrames) > 0) _ = NativeHeap.GiveBackFreed(); // the software GL kept them in this process's heap
         foreach (var source in known)
         {
             if (source.IsReleased)
@@ -296,16 +296,23 @@ sealed unsafe class GpuCache(bool releasePixels = false) : IDisposable
 
     public IEnumerable<RenderTexture> KnownTargets => targets.Keys;
 
-    void Sweep()
+    /// <summary>
+    /// A new scene has just drawn its first frame: the copies it did not draw are what the scene before left behind,
+    /// and go now rather than after <see cref="IdleFrames"/>, so that they and the meshes and pictures they hold are not
+    /// kept beside the new scene's own. A copy the new scene draws later is uploaded again then.
+    /// </summary>
+    public void ForgetUnseen() => Sweep(0);
+
+    int Sweep(int idleFrames)
     {
         var freed = 0;
-        foreach (var (key, e) in meshes.Where(kv => frame - kv.Value.lastUsed > IdleFrames).ToArray())
+        foreach (var (key, e) in meshes.Where(kv => frame - kv.Value.lastUsed > idleFrames).ToArray())
         {
             Raylib.UnloadMesh(e.mesh);
             meshes.Remove(key);
             freed++;
         }
-        foreach (var (key, e) in textures.Where(kv => frame - kv.Value.lastUsed > IdleFrames).ToArray())
+        foreach (var (key, e) in textures.Where(kv => frame - kv.Value.lastUsed > idleFrames).ToArray())
         {
             Raylib.UnloadTexture(e.texture);
             textures.Remove(key);
@@ -317,8 +324,7 @@ sealed unsafe class GpuCache(bool releasePixels = false) : IDisposable
             Raylib.UnloadTexture(s.entry.texture);
             return true;
         });
-        // Copies go in bulk only after a scene change; the software GL kept them in this process's heap.
-        if (freed > 0) _ = NativeHeap.GiveBackFreed();
+        return freed;
     }
 
     public Texture2D ReadPixels(RenderTexture source)

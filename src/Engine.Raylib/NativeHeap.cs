@@ -45,9 +45,11 @@ static class NativeHeap
         if (!OperatingSystem.IsLinux()) return false;
         try
         {
-            // Setting one threshold fixes the other, so both are set: blocks up to 32 MB come from the heap and are
-            // reused, and the top is trimmed only beyond 128 MB.
-            return (Mallopt(MmapThreshold, 32 << 20) == 1) & (Mallopt(TrimThreshold, 128 << 20) == 1);
+            // Setting one threshold fixes the other, so both are set: blocks under a MB come from the heap and are
+            // reused, and the top is trimmed only beyond 128 MB. Larger blocks (the driver's copy of a big texture)
+            // are mapped on their own and go back the moment they are freed, rather than leave a hole in the heap
+            // that stays resident.
+            return (Mallopt(MmapThreshold, 1 << 20) == 1) & (Mallopt(TrimThreshold, 128 << 20) == 1);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

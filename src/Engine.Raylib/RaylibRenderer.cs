@@ -70,6 +70,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return seen;
     }
 
+    /// <summary>Frees the copies of everything the last frame did not draw (see <see cref="GpuCache.ForgetUnseen"/>).</summary>
+    internal void ForgetUnseen() => gpu.ForgetUnseen();
+
     public Texture2D ReadPixels(RenderTexture texture)
     {
         gpu.PrepareTargets([texture]);

@@ -105,10 +105,11 @@ public static class WindowHost
 
     /// <summary>
     /// A new scene has just been shown: the one before is garbage now, and a loading frame is already a long one, so
-    /// the heap is compacted here rather than left to grow into its space during play.
+    /// its copies in the window go, and the heap is compacted here rather than left to grow into its space during play.
     /// </summary>
-    static void ReleaseLeftovers()
+    static void ReleaseLeftovers(RaylibRenderer renderer)
     {
+        renderer.ForgetUnseen();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _ = NativeHeap.GiveBackFreed();
@@ -180,7 +181,7 @@ public static class WindowHost
             if (loaded)
             {
                 shown = runtime.Scenes.ActiveScene;
-                if (frame > 1) ReleaseLeftovers();
+                if (frame > 1) ReleaseLeftovers(renderer);
             }
             log?.EndFrame(frame, shown, loaded, renderer.Uploads);
 
