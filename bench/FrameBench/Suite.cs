@@ -392,6 +392,8 @@ static partial class Suite
         var game = GameCommand(o);
         var dir = FreshFolder("memory");
         var log = Path.Combine(dir, "carpet-shop.log");
+        // The same run is the windowed autoplay the hitch budget is judged on: its frame log names the worst frames.
+        var frameLog = Path.Combine(dir, "frames.log");
         Console.WriteLine();
         Console.WriteLine(F($"Peak memory: a windowed autoplay at {BudgetedSize}, uncapped, from an empty data folder, seed {o.Seed}: each side scene ({string.Join(", ", SideSceneNames.All)}),"));
         Console.WriteLine(F($"then {o.MemoryOrders} orders."));
@@ -421,7 +423,8 @@ static partial class Suite
                     }
                     foreach (var line in NewLines(log, ref logRead))
                         if (SceneLoaded().Match(line) is { Success: true } m) scene = m.Groups[1].Value;
-                });
+                },
+                new Dictionary<string, string> { [GameLauncher.FrameLogVariable] = frameLog });
             var run = AutoplayLog.Read(dir, o.MemoryOrders);
             var text = File.ReadAllText(log);
             var mib = peakKiB / 1024.0;
@@ -434,6 +437,7 @@ static partial class Suite
             Console.WriteLine("  how far the peak rose while each scene was shown (in the order shown; a scene shown again starts a new entry):");
             foreach (var (where, kib) in growth.Where(g => g.kib >= 1024))
                 Console.WriteLine(F($"    {kib / 1024.0,7:F1} MiB  {where}"));
+            ReportWorstFrames(frameLog, o.MemoryOrders);
             var missing = visits.Where(v => !text.Contains(v.logged, StringComparison.Ordinal)).Select(v => v.shown)
                 .Concat(SideSceneNames.All.Where(n => !text.Contains("Scene loaded: " + n, StringComparison.Ordinal))).ToList();
             verdicts.Add(new(F($"peak memory of a run through every side scene and {o.MemoryOrders} windowed orders: {mib:F0} MiB < {PeakMemoryBudgetMiB} MiB"), mib < PeakMemoryBudgetMiB));
@@ -444,6 +448,25 @@ static partial class Suite
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    /// <summary>The frame log's worst frames after each scene's first ones, and the hitch budget's verdict on them.</summary>
+    static void ReportWorstFrames(string frameLog, int orders)
+    {
+        var worst = File.Exists(frameLog)
+            ? File.ReadLines(frameLog).Where(l => l.StartsWith("worst ", StringComparison.Ordinal)).Select(l => l["worst ".Length..]).ToList()
+            : [];
+        var worstMs = worst.Select(l => FrameMs().Match(l)).Where(m => m.Success)
+            .Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).DefaultIfEmpty(0).Max();
+        Console.WriteLine(worst.Count == 0
+            ? F($"  no frame over {HitchBudgetMs} ms after a scene's first {GameBench.DefaultSkipFrames}")
+            : F($"  the {worst.Count} worst frames after a scene's first {GameBench.DefaultSkipFrames} (from the frame log):"));
+        foreach (var line in worst) Console.WriteLine("    " + line);
+        verdicts.Add(new(F($"the windowed run through every scene and {orders} orders: no frame over {HitchBudgetMs} ms after a scene's first {GameBench.DefaultSkipFrames} (worst {worstMs:F1} ms)"),
+            worstMs <= HitchBudgetMs));
+    }
+
+    [GeneratedRegex(@"\bms=([0-9.]+)")]
+    private static partial Regex FrameMs();
 
     static (long hwm, long rss) ResidentKiB(int pid)
     {
@@ -577,7 +600,8 @@ static partial class Suite
     /// Runs a child to its end and returns its standard output's lines; <paramref name="poll"/> is called with its
     /// process id every 50 ms while it runs. A failure or a run past <paramref name="timeoutSeconds"/> stops the suite.
     /// </summary>
-    static List<string> Child((string file, string[] prefix) command, string[] args, int timeoutSeconds, Action<int>? poll = null)
+    static List<string> Child((string file, string[] prefix) command, string[] args, int timeoutSeconds, Action<int>? poll = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(command.file)
         {
@@ -585,6 +609,7 @@ static partial class Suite
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         foreach (var a in command.prefix.Concat(args)) info.ArgumentList.Add(a);
         using var process = Process.Start(info) ?? throw new ChildFailed($"could not start {command.file}.");
         var stdout = process.StandardOutput.ReadToEndAsync();
