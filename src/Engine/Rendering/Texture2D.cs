@@ -39,11 +39,7 @@ public sealed class Texture2D : Texture
     /// <summary>The colour at texture coordinates (u, v) in 0..1, bilinearly filtered, wrapping as set.</summary>
     public Color GetPixelBilinear(float u, float v)
     {
-        var fx = u * width - 0.5f;
-        var fy = v * height - 0.5f;
-        var x0 = (int)MathF.Floor(fx);
-        var y0 = (int)MathF.Floor(fy);
-        float tx = fx - x0, ty = fy - y0;
+        var (x0, y0, tx, ty) = Footprint(u, v);
         Color c00 = Sample(x0, y0), c10 = Sample(x0 + 1, y0), c01 = Sample(x0, y0 + 1), c11 = Sample(x0 + 1, y0 + 1);
         return Color.LerpUnclamped(Color.LerpUnclamped(c00, c10, tx), Color.LerpUnclamped(c01, c11, tx), ty);
     }
@@ -51,14 +47,20 @@ public sealed class Texture2D : Texture
     /// <summary>The alpha of <see cref="GetPixelBilinear"/> alone, worked out the same way: for masks read often.</summary>
     public float GetAlphaBilinear(float u, float v)
     {
+        var (x0, y0, tx, ty) = Footprint(u, v);
+        float a00 = Sample(x0, y0).a / 255f, a10 = Sample(x0 + 1, y0).a / 255f, a01 = Sample(x0, y0 + 1).a / 255f, a11 = Sample(x0 + 1, y0 + 1).a / 255f;
+        float bottom = a00 + (a10 - a00) * tx, top = a01 + (a11 - a01) * tx;
+        return bottom + (top - bottom) * ty;
+    }
+
+    /// <summary>The filter's lower-left texel at (u, v) and its weights toward the texels right of and above it.</summary>
+    (int x0, int y0, float tx, float ty) Footprint(float u, float v)
+    {
         var fx = u * width - 0.5f;
         var fy = v * height - 0.5f;
         var x0 = (int)MathF.Floor(fx);
         var y0 = (int)MathF.Floor(fy);
-        float tx = fx - x0, ty = fy - y0;
-        float a00 = Sample(x0, y0).a / 255f, a10 = Sample(x0 + 1, y0).a / 255f, a01 = Sample(x0, y0 + 1).a / 255f, a11 = Sample(x0 + 1, y0 + 1).a / 255f;
-        float bottom = a00 + (a10 - a00) * tx, top = a01 + (a11 - a01) * tx;
-        return bottom + (top - bottom) * ty;
+        return (x0, y0, fx - x0, fy - y0);
     }
 
     Color32 Sample(int x, int y)
